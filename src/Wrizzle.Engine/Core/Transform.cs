@@ -1,0 +1,252 @@
+using System.Numerics;
+
+namespace Wrizzle.Engine;
+
+/// <summary>
+/// Position, rotation and scale of a game object relative to its parent, and the parent/child links.
+/// World values are composed through the parent chain on every read (chains are shallow here).
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = new();
+    private Vector3 localPositionValue;
+    private Quaternion localRotationValue = Quaternion.Identity;
+    private Vector3 localScaleValue = Vector3.One;
+
+    internal Transform(GameObject owner)
+    {
+        gameObject = owner;
+    }
+
+    public GameObject gameObject { get; }
+
+    public string name
+    {
+        get => gameObject.name;
+        set => gameObject.name = value;
+    }
+
+    public Transform? parent { get; private set; }
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t.parent is not null)
+            {
+                t = t.parent;
+            }
+
+            return t;
+        }
+    }
+
+    public int childCount => children.Count;
+
+    internal List<Transform> Children => children;
+
+    /// <summary>Bumped by <see cref="Teleport"/>; the physics treats current contacts of a teleported volume as new.</summary>
+    internal int TeleportVersion { get; private set; }
+
+    public Vector3 localPosition
+    {
+        get => localPositionValue;
+        set => localPositionValue = value;
+    }
+
+    public Quaternion localRotation
+    {
+        get => localRotationValue;
+        set => localRotationValue = Quaternion.Normalize(value);
+    }
+
+    public Vector3 localScale
+    {
+        get => localScaleValue;
+        set => localScaleValue = value;
+    }
+
+    public Vector3 position
+    {
+        get => parent is null ? localPositionValue : parent.TransformPoint(localPositionValue);
+        set => localPositionValue = parent is null ? value : parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get => parent is null ? localRotationValue : parent.rotation * localRotationValue;
+        set => localRotation = parent is null ? value : Quaternion.Inverse(parent.rotation) * value;
+    }
+
+    /// <summary>Euler angles in degrees; the game only turns about z.</summary>
+    public Vector3 eulerAngles
+    {
+        get => new(0f, 0f, VectorMath.EulerZ(rotation));
+        set => rotation = FromEuler(value);
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => new(0f, 0f, VectorMath.EulerZ(localRotationValue));
+        set => localRotation = FromEuler(value);
+    }
+
+    public Vector3 lossyScale => parent is null ? localScaleValue : parent.lossyScale * localScaleValue;
+
+    public Vector3 right
+    {
+        get => Vector3.Transform(Vector3.UnitX, rotation);
+        set => rotation = FromToRotationZ(value);
+    }
+
+    public Vector3 up
+    {
+        get => Vector3.Transform(Vector3.UnitY, rotation);
+        set => rotation = FromToRotationZ(value) * VectorMath.RotationZ(-90f);
+    }
+
+    public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var p = localPositionValue + Vector3.Transform(localScaleValue * local, localRotationValue);
+        return parent is null ? p : parent.TransformPoint(p);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var p = parent is null ? world : parent.InverseTransformPoint(world);
+        var unrotated = Vector3.Transform(p - localPositionValue, Quaternion.Conjugate(localRotationValue));
+        return new Vector3(SafeDivide(unrotated.X, localScaleValue.X), SafeDivide(unrotated.Y, localScaleValue.Y), SafeDivide(unrotated.Z, localScaleValue.Z));
+    }
+
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Conjugate(rotation));
+
+    public void Translate(Vector3 delta) => position += delta;
+
+    /// <summary>Turns by Euler angles in local space.</summary>
+    public void Rotate(Vector3 eulerDegrees) => localRotation = localRotationValue * FromEuler(eulerDegrees);
+
+    public void Rotate(float x, float y, float z) => Rotate(new Vector3(x, y, z));
+
+    /// <summary>Moves the object to a new place; its trigger volumes enter again whatever they overlap there.</summary>
+    public void Teleport(Vector3 worldPosition)
+    {
+        position = worldPosition;
+        BumpTeleport();
+    }
+
+    public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
+    {
+        position = worldPosition;
+        rotation = worldRotation;
+    }
+
+    public Transform GetChild(int index) => children[index];
+
+    /// <summary>The direct child with this name, or a "/"-separated path of names.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var child in current.children)
+            {
+                if (child.name == part)
+                {
+                    next = child;
+                    break;
+                }
+            }
+
+            if (next is null)
+            {
+                return null;
+            }
+
+            current = next;
+        }
+
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.parent)
+        {
+            if (t == other)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parent is null)
+        {
+            return;
+        }
+
+        parent.children.Remove(this);
+        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent)
+        {
+            return;
+        }
+
+        if (newParent is not null && newParent.IsChildOf(this))
+        {
+            Debug.LogError($"Cannot parent '{name}' under its own descendant '{newParent.name}'.");
+            return;
+        }
+
+        var worldPosition = position;
+        var worldRotation = rotation;
+        var worldScale = lossyScale;
+        parent?.children.Remove(this);
+        parent = newParent;
+        newParent?.children.Add(this);
+        if (worldPositionStays)
+        {
+            position = worldPosition;
+            rotation = worldRotation;
+            var parentScale = newParent?.lossyScale ?? Vector3.One;
+            localScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
+        }
+
+        gameObject.Engine.Objects.OnParentChanged(gameObject);
+    }
+
+    internal void BumpTeleport()
+    {
+        TeleportVersion++;
+        foreach (var child in children)
+        {
+            child.BumpTeleport();
+        }
+    }
+
+    private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
+
+    private static Quaternion FromEuler(Vector3 degrees) =>
+        Quaternion.CreateFromYawPitchRoll(degrees.Y * Mathf.Deg2Rad, degrees.X * Mathf.Deg2Rad, degrees.Z * Mathf.Deg2Rad);
+
+    private static Quaternion FromToRotationZ(Vector3 direction) => VectorMath.RotationZ(MathF.Atan2(direction.Y, direction.X) * Mathf.Rad2Deg);
+}

@@ -1,0 +1,53 @@
+namespace Wrizzle.Engine;
+
+/// <summary>How an engine instance is set up. Hosts fill it from the environment; tests set it directly.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>Folder for the store and the log; null keeps everything in memory.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Seed of the engine's general random generator; null seeds from the clock.</summary>
+    public ulong? RandomSeed { get; init; }
+
+    public bool LogToConsole { get; init; } = true;
+
+    /// <summary>Report a phone platform and turn the mouse into a single touch.</summary>
+    public bool Mobile { get; init; }
+
+    public int ScreenWidth { get; init; } = 540;
+
+    public int ScreenHeight { get; init; } = 960;
+
+    /// <summary>Name of the log file inside the data folder.</summary>
+    public string LogFileName { get; init; } = "wrizzle.log";
+
+    /// <summary>Options from the environment: WRIZZLE_DATA_DIR, WRIZZLE_MOBILE, WRIZZLE_SEED.</summary>
+    public static EngineOptions FromEnvironment()
+    {
+        var seedText = Environment.GetEnvironmentVariable("WRIZZLE_SEED");
+        return new EngineOptions
+        {
+            DataDirectory = DefaultDataDirectory(),
+            Mobile = Environment.GetEnvironmentVariable("WRIZZLE_MOBILE") == "1",
+            RandomSeed = ulong.TryParse(seedText, out var seed) ? seed : null,
+        };
+    }
+
+    /// <summary>$WRIZZLE_DATA_DIR, else the platform's per-user data folder + "Wrizzle".</summary>
+    public static string DefaultDataDirectory()
+    {
+        var overridden = Environment.GetEnvironmentVariable("WRIZZLE_DATA_DIR");
+        if (!string.IsNullOrWhiteSpace(overridden))
+        {
+            return Path.GetFullPath(overridden);
+        }
+
+        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(baseDir))
+        {
+            baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        }
+
+        return Path.Combine(baseDir, "Wrizzle");
+    }
+}

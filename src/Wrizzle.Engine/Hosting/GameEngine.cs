@@ -1,0 +1,258 @@
+namespace Wrizzle.Engine;
+
+/// <summary>
+/// One engine instance: clocks, scenes, objects, physics, input, screen, store, log and random generator.
+/// The static entry points (Time, Input, Physics, …) forward to <see cref="Current"/>, the engine created
+/// last, so every test can build a fresh one. Everything runs on one thread.
+///
+/// One frame, in order: input and clocks; physics steps (pending Starts, FixedUpdate, trigger pass,
+/// physics-step routines); pending Starts and Update; routines, delayed calls and timed destroys;
+/// LateUpdate; drawing; end-of-frame routines, destruction, a requested scene load; the store's
+/// debounced flush.
+/// </summary>
+public sealed class GameEngine : IDisposable
+{
+    private static GameEngine? current;
+    private bool disposed;
+    private bool shutDown;
+
+    public GameEngine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions { LogToConsole = false };
+        current = this;
+        Log = new Logger { WriteToConsole = options.LogToConsole };
+        Random = new RandomSource(options.RandomSeed ?? (ulong)Environment.TickCount64);
+        Platform = options.Mobile ? RuntimePlatform.Android : DesktopPlatform();
+        Input.MouseAsTouch = options.Mobile;
+        Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
+        Objects = new ObjectRegistry(this);
+        Coroutines = new CoroutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        Scenes = new SceneRegistry(this);
+        DataDirectory = PrepareDataDirectory(options);
+        Store = KeyValueStore.Open(DataDirectory, message => Log.Write(LogLevel.Warning, message));
+    }
+
+    /// <summary>The engine the static entry points use.</summary>
+    public static GameEngine Current => current ?? throw new InvalidOperationException("No engine has been created.");
+
+    public static GameEngine? CurrentOrNull => current;
+
+    public TimeState TimeState { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public ScreenState Screen { get; } = new();
+
+    public PhysicsScene Physics { get; } = new();
+
+    public RenderRegistry Rendering { get; } = new();
+
+    public SceneRegistry Scenes { get; }
+
+    public KeyValueStore Store { get; }
+
+    public Logger Log { get; }
+
+    public RandomSource Random { get; }
+
+    public RuntimePlatform Platform { get; }
+
+    /// <summary>The data folder in use, or null when the engine runs without one.</summary>
+    public string? DataDirectory { get; }
+
+    public bool IsFocused { get; private set; } = true;
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The backend's drawing; null when headless.</summary>
+    public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>Raised once when the run ends, after the behaviours' quit hooks.</summary>
+    public event Action? Quitting;
+
+    public int ObjectCount => Objects.ObjectCount;
+
+    internal ObjectRegistry Objects { get; }
+
+    internal CoroutineScheduler Coroutines { get; }
+
+    internal InvokeScheduler Invokes { get; }
+
+    internal int NextInstanceId() => ++instanceCounter;
+
+    private int instanceCounter;
+
+    /// <summary>Makes this engine the one the static entry points use (tests juggling two engines).</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Loads the first scene at once, so the first frame already runs it.</summary>
+    public void Boot(string sceneName)
+    {
+        MakeCurrent();
+        Scenes.Load(sceneName);
+        Scenes.ProcessPendingLoad();
+    }
+
+    /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of real time.</summary>
+    public void Frame(double realDeltaSeconds)
+    {
+        MakeCurrent();
+        Input.BeginFrame();
+        var steps = TimeState.BeginFrame(realDeltaSeconds);
+        for (var i = 0; i < steps; i++)
+        {
+            TimeState.BeginFixedStep();
+            try
+            {
+                Objects.RunPendingStarts();
+                RunList(Objects.FixedUpdateList, Phase.Fixed);
+                Physics.Step();
+                Coroutines.RunFixedPhase();
+            }
+            finally
+            {
+                TimeState.EndFixedStep();
+            }
+        }
+
+        Objects.RunPendingStarts();
+        RunList(Objects.UpdateList, Phase.Update);
+        Coroutines.RunFramePhase();
+        Invokes.RunDue();
+        Objects.RunDelayedDestroys();
+        RunList(Objects.LateUpdateList, Phase.Late);
+        if (Renderer is { } renderer)
+        {
+            try
+            {
+                renderer.Render(this);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+
+        Coroutines.RunEndOfFramePhase();
+        Objects.FlushDestroyed();
+        Scenes.ProcessPendingLoad();
+        Store.Tick(TimeState.realtimeSinceStartup);
+    }
+
+    /// <summary>The window gained or lost focus: focus and pause hooks run; losing focus flushes the store.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (IsFocused == focused)
+        {
+            return;
+        }
+
+        MakeCurrent();
+        IsFocused = focused;
+        Objects.ForEachApplicationListener(b => b.CallOnApplicationFocus(focused));
+        Objects.ForEachApplicationListener(b => b.CallOnApplicationPause(!focused));
+        if (!focused)
+        {
+            Store.Flush();
+        }
+    }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Ends the run: quit hooks, the quitting event, a last flush. Safe to call twice.</summary>
+    public void Shutdown()
+    {
+        if (shutDown)
+        {
+            return;
+        }
+
+        shutDown = true;
+        MakeCurrent();
+        Objects.ForEachApplicationListener(static b => b.CallOnApplicationQuit());
+        try
+        {
+            Quitting?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+
+        Store.Flush();
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Shutdown();
+        Store.Dispose();
+        Log.Dispose();
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+
+    private static RuntimePlatform DesktopPlatform() =>
+        OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
+
+    private static void RunList(BehaviourList list, Phase phase)
+    {
+        var count = list.Snapshot(out var items);
+        for (var i = 0; i < count; i++)
+        {
+            var b = items[i];
+            if (!b.Started || !b.ActiveEnabled || !b.IsAlive)
+            {
+                continue;
+            }
+
+            switch (phase)
+            {
+                case Phase.Fixed:
+                    b.CallFixedUpdate();
+                    break;
+                case Phase.Update:
+                    b.CallUpdate();
+                    break;
+                default:
+                    b.CallLateUpdate();
+                    break;
+            }
+        }
+    }
+
+    private string? PrepareDataDirectory(EngineOptions options)
+    {
+        if (options.DataDirectory is not { } dir)
+        {
+            return null;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(dir);
+            Log.OpenFile(Path.Combine(dir, options.LogFileName));
+            return dir;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Write(LogLevel.Warning, $"Data folder {dir} cannot be used ({e.Message}); progress is kept in memory only for this run.");
+            return null;
+        }
+    }
+
+    private enum Phase
+    {
+        Fixed,
+        Update,
+        Late,
+    }
+}

@@ -1,0 +1,3 @@
+namespace Wrizzle.Engine;
+
+public readonly record struct LogEntry(LogLevel Level, string Message);

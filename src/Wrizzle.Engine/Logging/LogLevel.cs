@@ -1,0 +1,8 @@
+namespace Wrizzle.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

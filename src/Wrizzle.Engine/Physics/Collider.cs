@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Wrizzle.Engine;
+
+/// <summary>
+/// A trigger volume in the plane of the field (x, y; z ignored). Its world size follows the object's
+/// largest absolute scale, so a growing snake's volumes grow with it. Contacts are reported to the
+/// behaviours of both objects through OnTriggerEnter.
+/// </summary>
+public abstract class Collider : Component
+{
+    private bool enabledSelf = true;
+
+    protected Collider()
+    {
+        Volume = new PhysicsVolume { Owner = this };
+    }
+
+    public bool enabled
+    {
+        get => enabledSelf;
+        set
+        {
+            if (enabledSelf == value)
+            {
+                return;
+            }
+
+            enabledSelf = value;
+            Engine.Objects.OnEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Every volume is a trigger; kept for readers who expect the flag.</summary>
+    public bool isTrigger { get; set; } = true;
+
+    /// <summary>Offset of the volume from the object's origin, in local units.</summary>
+    public Vector3 center { get; set; }
+
+    internal PhysicsVolume Volume { get; }
+
+    internal override bool IsEnabledSelf => enabledSelf;
+
+    private int SeenTeleportVersion { get; set; }
+
+    internal override void EngineAwake() => Engine.Physics.Add(this);
+
+    internal override void EngineEnable()
+    {
+        Volume.ContactVersion++;
+        Sync();
+    }
+
+    internal override void EngineDisable() => Volume.Enabled = false;
+
+    internal override void EngineDestroy() => Engine.Physics.Remove(this);
+
+    /// <summary>Copies the transform into the volume (once per physics step).</summary>
+    internal void Sync()
+    {
+        var t = transform;
+        Volume.Enabled = ActiveEnabled;
+        Volume.Layer = gameObject.layer;
+        Volume.Listens = gameObject.TriggerListenerCount > 0;
+        if (t.TeleportVersion != SeenTeleportVersion)
+        {
+            SeenTeleportVersion = t.TeleportVersion;
+            Volume.ContactVersion++;
+        }
+
+        var scale = t.lossyScale;
+        var maxScale = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        var world = t.TransformPoint(center);
+        Volume.Center = new Vector2(world.X, world.Y);
+        SyncShape(scale, maxScale);
+    }
+
+    private protected abstract void SyncShape(Vector3 scale, float maxScale);
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+
+namespace Wrizzle.Engine;
+
+/// <summary>
+/// The component side of the physics: colliders own volumes in a <see cref="PhysicsWorld"/>; each physics
+/// step copies transforms into volumes, runs the trigger pass and dispatches new contacts in a fixed order
+/// (by volume creation id). Queries see the volumes as of the last sync (the last physics step or scene load).
+/// </summary>
+public sealed class PhysicsScene
+{
+    private readonly List<Collider> colliders = new();
+    private readonly List<VolumeContact> contacts = new();
+    private readonly List<PhysicsVolume> queryResults = new();
+    private readonly List<Behaviour> listeners = new();
+    private int removedColliders;
+
+    internal PhysicsScene()
+    {
+    }
+
+    public PhysicsWorld World { get; } = new();
+
+    public int ColliderCount => colliders.Count - removedColliders;
+
+    /// <summary>Copies every collider's transform into its volume and rebuilds the index.</summary>
+    public void SyncTransforms()
+    {
+        if (removedColliders > 0)
+        {
+            colliders.RemoveAll(static c => !c.IsAlive);
+            removedColliders = 0;
+        }
+
+        foreach (var c in colliders)
+        {
+            if (c.IsAlive)
+            {
+                c.Sync();
+            }
+        }
+
+        World.Sync();
+    }
+
+    /// <summary>The trigger pass of one physics step.</summary>
+    internal void Step()
+    {
+        SyncTransforms();
+        World.Step(contacts);
+        foreach (var contact in contacts)
+        {
+            var a = (Collider)contact.First.Owner!;
+            var b = (Collider)contact.Second.Owner!;
+            Dispatch(a, b);
+            Dispatch(b, a);
+        }
+
+        contacts.Clear();
+    }
+
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = -1)
+    {
+        World.OverlapSphere(new Vector2(center.X, center.Y), radius, layerMask, queryResults);
+        var result = new Collider[queryResults.Count];
+        for (var i = 0; i < result.Length; i++)
+        {
+            result[i] = (Collider)queryResults[i].Owner!;
+        }
+
+        queryResults.Clear();
+        return result;
+    }
+
+    /// <summary>Allocation-free overlap query: fills <paramref name="results"/> and returns the count.</summary>
+    public int OverlapSphereNonAlloc(Vector3 center, float radius, List<Collider> results, int layerMask = -1)
+    {
+        results.Clear();
+        World.OverlapSphere(new Vector2(center.X, center.Y), radius, layerMask, queryResults);
+        foreach (var v in queryResults)
+        {
+            results.Add((Collider)v.Owner!);
+        }
+
+        queryResults.Clear();
+        return results.Count;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = -1)
+    {
+        if (World.Raycast(new Vector2(origin.X, origin.Y), new Vector2(direction.X, direction.Y), maxDistance, layerMask, out var h))
+        {
+            hit = new RaycastHit((Collider)h.Volume.Owner!, new Vector3(h.Point, origin.Z), h.Distance);
+            return true;
+        }
+
+        hit = default;
+        return false;
+    }
+
+    internal void Add(Collider c)
+    {
+        colliders.Add(c);
+        World.Add(c.Volume);
+        c.Sync();
+    }
+
+    internal void Remove(Collider c)
+    {
+        World.Remove(c.Volume);
+        removedColliders++;
+    }
+
+    private void Dispatch(Collider self, Collider other)
+    {
+        var go = self.gameObject;
+        if (go.TriggerListenerCount == 0 || !Live(self) || !Live(other))
+        {
+            return;
+        }
+
+        // Like the engines this mirrors, trigger messages reach disabled behaviours too.
+        listeners.Clear();
+        foreach (var c in go.Components)
+        {
+            if (c is Behaviour b && b.IsAlive && b.Awoken && (b.Callbacks & CallbackSet.TriggerEnter) != 0)
+            {
+                listeners.Add(b);
+            }
+        }
+
+        foreach (var b in listeners)
+        {
+            if (!Live(self) || !Live(other))
+            {
+                return;
+            }
+
+            b.CallOnTriggerEnter(other);
+        }
+    }
+
+    private static bool Live(Collider c) => c.IsAlive && c.ActiveEnabled;
+}

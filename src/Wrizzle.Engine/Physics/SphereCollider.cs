@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Wrizzle.Engine;
+
+/// <summary>A circle in the plane; world radius = radius × the largest absolute scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    public SphereCollider()
+    {
+        Volume.Shape = VolumeShape.Sphere;
+    }
+
+    public float radius { get; set; } = 0.5f;
+
+    private protected override void SyncShape(Vector3 scale, float maxScale) => Volume.Radius = radius * maxScale;
+}

@@ -1,0 +1,10 @@
+namespace Wrizzle.Engine;
+
+public enum ScreenOrientation
+{
+    Portrait,
+    PortraitUpsideDown,
+    LandscapeLeft,
+    LandscapeRight,
+    AutoRotation,
+}

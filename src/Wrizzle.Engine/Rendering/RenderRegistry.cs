@@ -1,0 +1,109 @@
+using System.Numerics;
+
+namespace Wrizzle.Engine;
+
+/// <summary>
+/// The world's drawables and cameras. <see cref="CollectWorld"/> culls against the camera's view and sorts
+/// by sorting order, then far to near (larger z first), then creation order, so drawing is stable.
+/// </summary>
+public sealed class RenderRegistry
+{
+    private readonly List<Renderer> renderers = new();
+    private readonly List<Camera> cameras = new();
+    private int removed;
+
+    internal RenderRegistry()
+    {
+    }
+
+    public int RendererCount => renderers.Count - removed;
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var c in cameras)
+            {
+                if (c.CompareTag("MainCamera"))
+                {
+                    return c;
+                }
+
+                first ??= c;
+            }
+
+            return first;
+        }
+    }
+
+    /// <summary>Fills <paramref name="items"/> with the visible drawables of the camera's view, in drawing order.</summary>
+    public void CollectWorld(Camera camera, List<RenderItem> items, float margin = 1f)
+    {
+        items.Clear();
+        if (removed > 0)
+        {
+            renderers.RemoveAll(static r => !r.IsAlive);
+            removed = 0;
+        }
+
+        var view = camera.WorldRect;
+        foreach (var r in renderers)
+        {
+            if (!r.ActiveEnabled)
+            {
+                continue;
+            }
+
+            var t = r.transform;
+            var p = t.position;
+            var s = t.lossyScale;
+            var extent = r switch
+            {
+                SpriteRenderer { sprite: { } sp } sr => (sr.size ?? sp.WorldSize) * new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y)),
+                SpriteRenderer => Vector2.Zero,
+                TextLabel l => new Vector2(l.fontSize * Math.Max(1, l.text.Length), l.fontSize) * MathF.Abs(s.Y),
+                _ => Vector2.Zero,
+            };
+            if (extent == Vector2.Zero)
+            {
+                continue;
+            }
+
+            // The bounding circle of a turned rectangle is its half diagonal.
+            var reach = (extent.Length() / 2f) + margin;
+            if (p.X + reach < view.XMin || p.X - reach > view.XMax || p.Y + reach < view.YMin || p.Y - reach > view.YMax)
+            {
+                continue;
+            }
+
+            items.Add(new RenderItem(r, new Vector2(p.X, p.Y), VectorMath.EulerZ(t.rotation), new Vector2(s.X, s.Y), p.Z));
+        }
+
+        items.Sort(static (a, b) =>
+        {
+            var c = a.Renderer.sortingOrder.CompareTo(b.Renderer.sortingOrder);
+            if (c != 0)
+            {
+                return c;
+            }
+
+            c = b.Z.CompareTo(a.Z);
+            return c != 0 ? c : a.Renderer.instanceId.CompareTo(b.Renderer.instanceId);
+        });
+    }
+
+    internal void Add(Renderer r) => renderers.Add(r);
+
+    internal void Remove(Renderer r) => removed++;
+
+    internal void AddCamera(Camera c)
+    {
+        if (!cameras.Contains(c))
+        {
+            cameras.Add(c);
+        }
+    }
+
+    internal void RemoveCamera(Camera c) => cameras.Remove(c);
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace Wrizzle.Engine;
+
+/// <summary>
+/// An image painted on the CPU: RGBA bytes (premultiplied: no; straight alpha), row 0 at the top. The backend
+/// uploads it on first use and keys its texture by <see cref="Id"/>; replace the pixels only through
+/// <see cref="SetPixels"/> so the backend sees the new version.
+/// </summary>
+public sealed class Sprite
+{
+    private static int nextId;
+
+    public Sprite(string name, int width, int height, byte[] rgba, float pixelsPerUnit = 100f, Vector2? pivot = null)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException($"Sprite '{name}': {rgba.Length} bytes do not make {width} × {height} RGBA pixels.");
+        }
+
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = rgba;
+        PixelsPerUnit = pixelsPerUnit;
+        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        Id = Interlocked.Increment(ref nextId);
+    }
+
+    public int Id { get; }
+
+    public string Name { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public byte[] Pixels { get; private set; }
+
+    /// <summary>Incremented when the pixels change.</summary>
+    public int Version { get; private set; }
+
+    public float PixelsPerUnit { get; }
+
+    /// <summary>The sprite's origin as a fraction of its size, (0, 0) = bottom-left.</summary>
+    public Vector2 Pivot { get; }
+
+    /// <summary>Size in world units at scale 1.</summary>
+    public Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
+
+    public void SetPixels(byte[] rgba)
+    {
+        if (rgba.Length != Pixels.Length)
+        {
+            throw new ArgumentException("Pixel buffer size differs from the sprite's.");
+        }
+
+        Pixels = rgba;
+        Version++;
+    }
+
+    /// <summary>A one-colour square, handy for placeholders and tests.</summary>
+    public static Sprite Solid(string name, Color color, int size = 4, float pixelsPerUnit = 4f)
+    {
+        var pixels = new byte[size * size * 4];
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = color.R8;
+            pixels[i + 1] = color.G8;
+            pixels[i + 2] = color.B8;
+            pixels[i + 3] = color.A8;
+        }
+
+        return new Sprite(name, size, size, pixels, pixelsPerUnit);
+    }
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Wrizzle.Engine;
+
+/// <summary>Draws a sprite at its object's position, rotation and scale, tinted by <see cref="Renderer.color"/>.</summary>
+public sealed class SpriteRenderer : Renderer
+{
+    public Sprite? sprite { get; set; }
+
+    public bool flipX { get; set; }
+
+    public bool flipY { get; set; }
+
+    /// <summary>World size at scale 1 when set; otherwise the sprite's own size.</summary>
+    public Vector2? size { get; set; }
+}

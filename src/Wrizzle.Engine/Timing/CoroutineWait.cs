@@ -1,0 +1,12 @@
+namespace Wrizzle.Engine;
+
+internal enum CoroutineWait
+{
+    NextFrame,
+    ScaledSeconds,
+    RealSeconds,
+    EndOfFrame,
+    FixedStep,
+    OtherCoroutine,
+    Condition,
+}

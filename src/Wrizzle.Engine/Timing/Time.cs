@@ -1,0 +1,35 @@
+namespace Wrizzle.Engine;
+
+/// <summary>Static clock entry points of the current engine.</summary>
+public static class Time
+{
+    private static TimeState State => GameEngine.Current.TimeState;
+
+    public static float time => State.time;
+
+    public static float deltaTime => State.deltaTime;
+
+    public static float unscaledTime => State.unscaledTime;
+
+    public static float unscaledDeltaTime => State.unscaledDeltaTime;
+
+    public static float realtimeSinceStartup => (float)State.realtimeSinceStartup;
+
+    public static float timeSinceLevelLoad => State.timeSinceLevelLoad;
+
+    public static float fixedTime => State.fixedTime;
+
+    public static int frameCount => State.frameCount;
+
+    public static float fixedDeltaTime
+    {
+        get => State.fixedDeltaTime;
+        set => State.fixedDeltaTime = value;
+    }
+
+    public static float timeScale
+    {
+        get => State.timeScale;
+        set => State.timeScale = value;
+    }
+}
