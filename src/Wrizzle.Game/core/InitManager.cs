@@ -1,0 +1,47 @@
+using Wrizzle.Engine;
+
+namespace QuilloxOnline;
+
+/// <summary>
+/// The boot scene's manager: locks portrait, seeds the first-run data (each gift behind its own marker, so
+/// a partly seeded store is completed), and hands over to the menu after a short pause.
+/// </summary>
+public sealed class InitManager : Behaviour
+{
+    public const string DefaultSkinDetails = "F/0/0/0/0/0/0";
+
+    public float menuLoadDelaySeconds = 3f;
+
+    /// <summary>Browser builds only: the mode and nickname come from the page instead of the menu.</summary>
+    public static void PrepareWebGlSession()
+    {
+        PlayerPrefs.SetInt("GameModeID", 0);
+        var name = PlayerPrefs.GetString("PlayerName", "You");
+        LocalPlayerData.NickName = string.IsNullOrWhiteSpace(name) ? "You" : name;
+    }
+
+    public void LoadMenuScene() => SceneManager.LoadScene("Menu");
+
+    protected override void Awake()
+    {
+        Time.timeScale = 1f;
+        Application.targetFrameRate = 60;
+        PortraitDisplayFix.ApplyOrientationLock();
+
+        if (!PlayerPrefs.HasKey("ReceivedFreeBoosters"))
+        {
+            PlayerPrefs.SetInt("ReceivedFreeBoosters", 1);
+            for (var id = 0; id < 4; id++)
+            {
+                PlayerPrefs.SetInt("AvailableBoosterByID" + id, 3);
+            }
+        }
+
+        if (!PlayerPrefs.HasKey("SelectedSkinDetails"))
+        {
+            PlayerPrefs.SetString("SelectedSkinDetails", DefaultSkinDetails);
+        }
+    }
+
+    protected override void Start() => Invoke(nameof(LoadMenuScene), menuLoadDelaySeconds);
+}

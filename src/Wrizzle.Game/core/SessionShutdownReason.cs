@@ -1,0 +1,10 @@
+namespace QuilloxOnline;
+
+public enum SessionShutdownReason
+{
+    Ok,
+    Error,
+    ServerLeft,
+    DisconnectedByPluginLogic,
+    ConnectionTimeout,
+}

@@ -1,0 +1,17 @@
+using Wrizzle.Engine;
+using Wrizzle.Tournara;
+
+namespace QuilloxOnline;
+
+/// <summary>Composes the game onto an engine: the platform client and every scene builder.</summary>
+public static class GameSetup
+{
+    public const string FirstScene = InitScene.Name;
+
+    public static void Install(GameEngine engine, ITournaraPlatform? platform)
+    {
+        TournaraPlatform.Install(platform);
+        engine.Scenes.Register(InitScene.Name, InitScene.Build);
+        engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
+    }
+}

@@ -1,0 +1,25 @@
+using Wrizzle.Engine;
+
+namespace QuilloxOnline;
+
+/// <summary>The boot scene "Init": a splash with the game's name, the persistent music player, the boot manager.</summary>
+internal static class InitScene
+{
+    public const string Name = "Init";
+
+    public static void Build()
+    {
+        SceneKit.MainCamera();
+        SceneKit.Label("Title", "Wrizzle", new(0f, 1.2f), 2.4f, new Color(0.45f, 1f, 0.55f));
+        SceneKit.Label("Subtitle", "slither · grow · win", new(0f, -0.6f), 0.6f, new Color(0.75f, 0.8f, 0.95f));
+
+        if (GameObject.FindWithTag("MusicPlayer") is null)
+        {
+            // Music arrives with the audio content; the tagged object already tells other scenes the boot ran.
+            var music = new GameObject("MusicPlayer") { tag = "MusicPlayer" };
+            Object.DontDestroyOnLoad(music);
+        }
+
+        new GameObject("InitManager").AddComponent<InitManager>();
+    }
+}

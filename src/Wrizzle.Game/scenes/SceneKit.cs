@@ -1,0 +1,34 @@
+using System.Numerics;
+using Wrizzle.Engine;
+
+namespace QuilloxOnline;
+
+/// <summary>Small builders shared by the scene construction code.</summary>
+internal static class SceneKit
+{
+    public static readonly Color Backdrop = new(0.055f, 0.065f, 0.11f);
+
+    /// <summary>The scene's orthographic camera, tagged "MainCamera", 10 units high on screen by default.</summary>
+    public static Camera MainCamera(float orthographicSize = 9.6f)
+    {
+        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        go.transform.position = new Vector3(0f, 0f, -10f);
+        var camera = go.AddComponent<Camera>();
+        camera.orthographicSize = orthographicSize;
+        camera.backgroundColor = Backdrop;
+        return camera;
+    }
+
+    public static TextLabel Label(string name, string text, Vector2 position, float size, Color color, int sortingOrder = 10)
+    {
+        var go = new GameObject(name);
+        go.transform.position = new Vector3(position, 0f);
+        var label = go.AddComponent<TextLabel>();
+        label.text = text;
+        label.fontSize = size;
+        label.color = color;
+        label.sortingOrder = sortingOrder;
+        label.outlineColor = new Color(0f, 0f, 0f, 0.6f);
+        return label;
+    }
+}
