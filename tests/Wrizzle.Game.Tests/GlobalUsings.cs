@@ -1,4 +1,4 @@
-// The engine's Object and Random mean the scene object base and the engine's generator here.
+// Object means the engine's scene object base; Random stays the framework's generator in test code.
 global using Wrizzle.Engine;
 global using Object = Wrizzle.Engine.Object;
-global using Random = Wrizzle.Engine.Random;
+global using Random = System.Random;

@@ -1,0 +1,6 @@
+namespace Wrizzle.Engine.Tests.Core;
+
+[ExecutionOrder(-100)]
+public sealed class EarlyRecorder : Recorder
+{
+}
