@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using System.Globalization;
+using QuilloxOnline;
+using Wrizzle.Tournara;
+
+namespace Wrizzle.Bench;
+
+/// <summary>Headless benchmarks: `dotnet run --project bench/Wrizzle.Bench -c Release -- &lt;scenario&gt; [options]`.</summary>
+public static class Bench
+{
+    public static int Main(string[] args)
+    {
+        var scenario = args.Length > 0 ? args[0] : "help";
+        var rest = args.Skip(1).ToArray();
+        return scenario switch
+        {
+            "physics" => PhysicsBench.Run(rest),
+            "frame" => EmptyFrame(rest),
+            "scene" => Scene(rest),
+            _ => Help(),
+        };
+    }
+
+    private static int Help()
+    {
+        Console.WriteLine("scenarios:");
+        Console.WriteLine("  physics                      trigger pass and queries over 5,000 volumes (100 listening)");
+        Console.WriteLine("  frame [--frames N]           cost of an empty headless frame");
+        Console.WriteLine("  scene --name S [--seconds T] load a game scene headless and step it at 1/60 s");
+        return 1;
+    }
+
+    private static string Option(string[] args, string name, string fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : fallback;
+    }
+
+    private static int EmptyFrame(string[] args)
+    {
+        var frames = int.Parse(Option(args, "--frames", "200000"), CultureInfo.InvariantCulture);
+        using var host = new HeadlessHost(new EngineOptions { LogToConsole = false, RandomSeed = 1 });
+        host.Engine.Scenes.Register("Empty", static () => { });
+        host.Boot("Empty");
+        host.RunFrames(10_000);
+        var sw = Stopwatch.StartNew();
+        host.RunFrames(frames);
+        sw.Stop();
+        var perFrame = sw.Elapsed.TotalMilliseconds * 1000.0 / frames;
+        Console.WriteLine($"empty frame: {perFrame:F3} µs per frame over {frames:N0} frames (target < 20 µs)");
+        return 0;
+    }
+
+    private static int Scene(string[] args)
+    {
+        var name = Option(args, "--name", "Init");
+        var seconds = float.Parse(Option(args, "--seconds", "10"), CultureInfo.InvariantCulture);
+        using var host = new HeadlessHost(new EngineOptions { LogToConsole = false, RandomSeed = 1 });
+        GameSetup.Install(host.Engine, new TournaraStandIn());
+        var costs = new List<double>();
+        host.Boot(name);
+        var heapBefore = GC.GetTotalMemory(true);
+        var sw = new Stopwatch();
+        var total = Stopwatch.StartNew();
+        var frames = (int)(seconds * 60f);
+        for (var i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            host.Frame();
+            costs.Add(sw.Elapsed.TotalMilliseconds);
+        }
+
+        total.Stop();
+        costs.Sort();
+        Console.WriteLine($"scene {name}: {frames} frames ({seconds} s simulated) in {total.Elapsed.TotalMilliseconds:F1} ms; ratio {seconds * 1000 / total.Elapsed.TotalMilliseconds:F0}×");
+        Console.WriteLine($"frame cost ms: p50 {Pct(costs, 0.5):F4} p95 {Pct(costs, 0.95):F4} p99 {Pct(costs, 0.99):F4} max {costs[^1]:F4}");
+        Console.WriteLine($"active scene at end: {host.Engine.Scenes.Active.name}; objects {host.Engine.ObjectCount}; heap {heapBefore / 1024} KiB → {GC.GetTotalMemory(true) / 1024} KiB");
+        return 0;
+    }
+
+    private static double Pct(List<double> sorted, double p) => sorted[Math.Clamp((int)(p * (sorted.Count - 1)), 0, sorted.Count - 1)];
+}
