@@ -18,6 +18,9 @@ public sealed class EngineOptions
 
     public int ScreenHeight { get; init; } = 960;
 
+    /// <summary>Receives every log line from the engine's first moment (tests capture start-up warnings).</summary>
+    public Action<LogEntry>? LogListener { get; init; }
+
     /// <summary>Name of the log file inside the data folder.</summary>
     public string LogFileName { get; init; } = "wrizzle.log";
 

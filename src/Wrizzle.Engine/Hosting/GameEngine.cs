@@ -21,6 +21,11 @@ public sealed class GameEngine : IDisposable
         options ??= new EngineOptions { LogToConsole = false };
         current = this;
         Log = new Logger { WriteToConsole = options.LogToConsole };
+        if (options.LogListener is { } listener)
+        {
+            Log.LineLogged += listener;
+        }
+
         Random = new RandomSource(options.RandomSeed ?? (ulong)Environment.TickCount64);
         Platform = options.Mobile ? RuntimePlatform.Android : DesktopPlatform();
         Input.MouseAsTouch = options.Mobile;

@@ -26,6 +26,28 @@ public sealed class PhysicsScene
     /// <summary>Copies every collider's transform into its volume and rebuilds the index.</summary>
     public void SyncTransforms()
     {
+        SyncColliders();
+        World.Sync();
+    }
+
+    /// <summary>The trigger pass of one physics step (the world rebuilds its index itself).</summary>
+    internal void Step()
+    {
+        SyncColliders();
+        World.Step(contacts);
+        foreach (var contact in contacts)
+        {
+            var a = (Collider)contact.First.Owner!;
+            var b = (Collider)contact.Second.Owner!;
+            Dispatch(a, b);
+            Dispatch(b, a);
+        }
+
+        contacts.Clear();
+    }
+
+    private void SyncColliders()
+    {
         if (removedColliders > 0)
         {
             colliders.RemoveAll(static c => !c.IsAlive);
@@ -39,24 +61,6 @@ public sealed class PhysicsScene
                 c.Sync();
             }
         }
-
-        World.Sync();
-    }
-
-    /// <summary>The trigger pass of one physics step.</summary>
-    internal void Step()
-    {
-        SyncTransforms();
-        World.Step(contacts);
-        foreach (var contact in contacts)
-        {
-            var a = (Collider)contact.First.Owner!;
-            var b = (Collider)contact.Second.Owner!;
-            Dispatch(a, b);
-            Dispatch(b, a);
-        }
-
-        contacts.Clear();
     }
 
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = -1)

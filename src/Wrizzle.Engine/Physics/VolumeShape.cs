@@ -1,0 +1,7 @@
+namespace Wrizzle.Engine;
+
+public enum VolumeShape
+{
+    Sphere,
+    Box,
+}

@@ -1,0 +1,89 @@
+using Wrizzle.Engine.Tests.Storage;
+
+namespace Wrizzle.Engine.Tests.Core;
+
+/// <summary>When the engine flushes the player data store, seen from a second reader of the same file.</summary>
+public sealed class EngineStoreTests
+{
+    private static string? ReadBack(string folder, string key)
+    {
+        using var reader = KeyValueStore.Open(folder, _ => { });
+        return reader.HasKey(key) ? reader.GetString(key, "?") : null;
+    }
+
+    public static TheoryData<string> Triggers => new() { "focus loss", "scene load", "quit", "a second of frames" };
+
+    [Theory]
+    [MemberData(nameof(Triggers))]
+    public void AWriteReachesTheDiskOn(string trigger)
+    {
+        using var folder = new TempFolder();
+        var host = new HeadlessHost(new EngineOptions { DataDirectory = folder.Root, LogToConsole = false });
+        try
+        {
+            host.Engine.Scenes.Register("A", static () => { });
+            host.Engine.Scenes.Register("B", static () => { });
+            host.Boot("A");
+            host.Frame();
+            PlayerPrefs.SetString("PlayerName", "Ada");
+            host.Frame();
+            Assert.Null(ReadBack(folder.Root, "PlayerName"));
+
+            switch (trigger)
+            {
+                case "focus loss":
+                    host.Engine.SetFocus(false);
+                    break;
+                case "scene load":
+                    SceneManager.LoadScene("B");
+                    host.Frame();
+                    break;
+                case "quit":
+                    host.Engine.Shutdown();
+                    break;
+                default:
+                    host.RunFrames(66);
+                    break;
+            }
+
+            Assert.Equal("Ada", ReadBack(folder.Root, "PlayerName"));
+        }
+        finally
+        {
+            host.Dispose();
+        }
+    }
+
+    [Fact]
+    public void FocusChangesRaiseFocusAndPauseHooksAndQuitRunsOnce()
+    {
+        using var t = new TestHost();
+        var probe = new GameObject("probe").AddComponent<FocusProbe>();
+        t.Engine.SetFocus(false);
+        t.Engine.SetFocus(false);
+        t.Engine.SetFocus(true);
+        t.Engine.Shutdown();
+        t.Engine.Shutdown();
+        Assert.Equal(["focus False", "pause True", "focus True", "pause False", "quit"], probe.Calls);
+    }
+
+    [Fact]
+    public void AnUnwritableDataFolderLeavesTheGameRunningInMemoryWithAWarning()
+    {
+        using var folder = new TempFolder();
+        var blocker = folder.Combine("not-a-folder");
+        File.WriteAllText(blocker, "x");
+        var lines = new List<LogEntry>();
+        using var host = new HeadlessHost(new EngineOptions { DataDirectory = Path.Combine(blocker, "Wrizzle"), LogToConsole = false, LogListener = lines.Add });
+        host.Engine.Scenes.Register("A", static () => { });
+        host.Boot("A");
+
+        PlayerPrefs.SetInt("PlayerCoins", 12);
+        host.RunFrames(120);
+
+        Assert.Equal(12, PlayerPrefs.GetInt("PlayerCoins"));
+        Assert.False(host.Engine.Store.IsPersistent);
+        Assert.Null(host.Engine.DataDirectory);
+        Assert.Contains(lines, l => l.Level == LogLevel.Warning && l.Message.Contains("memory", StringComparison.OrdinalIgnoreCase));
+    }
+}

@@ -1,0 +1,682 @@
+using System.Numerics;
+
+namespace Wrizzle.Engine.Tests;
+
+public class PhysicsWorldTests
+{
+    private const int AllLayers = ~0;
+
+    private static PhysicsVolume Sphere(float x, float y, float radius, bool listens = false, int layer = 0)
+    {
+        return new PhysicsVolume
+        {
+            Shape = VolumeShape.Sphere,
+            Center = new Vector2(x, y),
+            Radius = radius,
+            Listens = listens,
+            Layer = layer,
+        };
+    }
+
+    private static PhysicsVolume Box(float x, float y, float halfX, float halfY, bool listens = false, int layer = 0)
+    {
+        return new PhysicsVolume
+        {
+            Shape = VolumeShape.Box,
+            Center = new Vector2(x, y),
+            HalfExtents = new Vector2(halfX, halfY),
+            Listens = listens,
+            Layer = layer,
+        };
+    }
+
+    private static PhysicsWorld WorldWith(params PhysicsVolume[] volumes)
+    {
+        var world = new PhysicsWorld();
+        foreach (PhysicsVolume v in volumes)
+        {
+            world.Add(v);
+        }
+
+        return world;
+    }
+
+    private static List<(int, int)> StepIds(PhysicsWorld world)
+    {
+        var contacts = new List<VolumeContact>();
+        world.Step(contacts);
+        return contacts.Select(c => (c.First.Id, c.Second.Id)).ToList();
+    }
+
+    [Fact]
+    public void Add_AssignsAscendingUniqueIds()
+    {
+        var a = Sphere(0, 0, 1);
+        var b = Sphere(0, 0, 1);
+        var c = Sphere(0, 0, 1);
+        var world = WorldWith(a, b);
+        world.Remove(a);
+        world.Add(c);
+        world.Add(a);
+
+        Assert.True(a.Id > c.Id && c.Id > b.Id && b.Id > 0);
+        Assert.Equal(3, world.Count);
+        Assert.Throws<InvalidOperationException>(() => world.Add(b));
+    }
+
+    [Fact]
+    public void Enter_IsReportedOnceWhileTheVolumesKeepOverlapping()
+    {
+        var a = Sphere(0, 0, 1, listens: true);
+        var b = Sphere(0.5f, 0, 1);
+        var world = WorldWith(a, b);
+
+        Assert.Equal([(a.Id, b.Id)], StepIds(world));
+        for (int i = 0; i < 3; i++)
+        {
+            b.Center.X += 0.1f;
+            Assert.Empty(StepIds(world));
+        }
+
+        b.Center = new Vector2(5, 0);
+        Assert.Empty(StepIds(world));
+        b.Center = new Vector2(1, 0);
+        Assert.Equal([(a.Id, b.Id)], StepIds(world));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Enter_IsReportedAgainAfterOneSideWasDisabledForAStep(bool disableListener)
+    {
+        var a = Sphere(0, 0, 1, listens: true);
+        var b = Box(0.5f, 0, 1, 1);
+        var world = WorldWith(a, b);
+        PhysicsVolume toggled = disableListener ? a : b;
+
+        Assert.Single(StepIds(world));
+        toggled.Enabled = false;
+        Assert.Empty(StepIds(world));
+        toggled.Enabled = true;
+        Assert.Equal([(a.Id, b.Id)], StepIds(world));
+        Assert.Empty(StepIds(world));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Enter_IsReportedAgainWhenAContactVersionChangesWhileOverlapping(bool bumpListener)
+    {
+        var a = Sphere(0, 0, 1, listens: true);
+        var b = Sphere(0.5f, 0, 1);
+        var world = WorldWith(a, b);
+        PhysicsVolume bumped = bumpListener ? a : b;
+
+        Assert.Single(StepIds(world));
+        bumped.ContactVersion++;
+        Assert.Equal([(a.Id, b.Id)], StepIds(world));
+        Assert.Empty(StepIds(world));
+    }
+
+    [Fact]
+    public void TwoNonListeners_AreNeitherReportedNorRemembered()
+    {
+        var a = Sphere(0, 0, 1);
+        var b = Sphere(0.5f, 0, 1);
+        var world = WorldWith(a, b);
+
+        Assert.Empty(StepIds(world));
+        Assert.Empty(StepIds(world));
+
+        // Untracked so far, so the contact is new once someone listens.
+        b.Listens = true;
+        Assert.Equal([(a.Id, b.Id)], StepIds(world));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TwoListeners_AreReportedOnceWithTheLowerIdFirst(bool boxes)
+    {
+        PhysicsVolume a = boxes ? Box(0, 0, 1, 1, listens: true) : Sphere(0, 0, 1, listens: true);
+        PhysicsVolume b = boxes ? Box(1, 1, 1, 1, listens: true) : Sphere(1, 1, 1, listens: true);
+        var world = WorldWith(a, b);
+        var contacts = new List<VolumeContact>();
+
+        world.Step(contacts);
+
+        VolumeContact contact = Assert.Single(contacts);
+        Assert.Same(a, contact.First);
+        Assert.Same(b, contact.Second);
+    }
+
+    [Fact]
+    public void ContactsStartingInOneStep_AreSortedByIds()
+    {
+        // Listener 2 is visited before listener 4, but the pair (1, 4) sorts first.
+        var v1 = Sphere(0, 0, 1);
+        var v2 = Sphere(20, 0, 1, listens: true);
+        var v3 = Sphere(20.5f, 0, 1);
+        var v4 = Sphere(0.5f, 0, 1, listens: true);
+        var v5 = Box(1, 0, 1, 1);
+        var v6 = Sphere(20, 1, 1, listens: true);
+        var world = WorldWith(v1, v2, v3, v4, v5, v6);
+
+        Assert.Equal(
+            [(v1.Id, v4.Id), (v2.Id, v3.Id), (v2.Id, v6.Id), (v3.Id, v6.Id), (v4.Id, v5.Id)],
+            StepIds(world));
+    }
+
+    // Shape a: box (x, y, half x, half y) or sphere (x, y, radius); same for b.
+    [Theory]
+    [InlineData(false, 0, 0, 1, 0, false, 2, 0, 1, 0, false)] // spheres touching
+    [InlineData(false, 0, 0, 1, 0, false, 1.99f, 0, 1, 0, true)]
+    [InlineData(false, 0, 0, 1, 0, false, 1.5f, 1.5f, 1, 0, false)] // AABBs overlap, circles do not
+    [InlineData(true, 0, 0, 1, 2, true, 3, 0, 2, 1, false)] // boxes sharing an edge line
+    [InlineData(true, 0, 0, 1, 2, true, 2.9f, 2.9f, 2, 1, true)]
+    [InlineData(true, 0, 0, 1, 1, false, 3, 0.5f, 2, 0, false)] // sphere touching a face
+    [InlineData(true, 0, 0, 1, 1, false, 2.9f, 0.5f, 2, 0, true)]
+    [InlineData(true, 0, 0, 1, 1, false, 4, 5, 5, 0, false)] // sphere touching a corner (3-4-5)
+    [InlineData(true, 0, 0, 1, 1, false, 4, 5, 5.01f, 0, true)]
+    [InlineData(true, 0, 0, 1, 1, false, 1.8f, 1.8f, 1, 0, false)] // corner region, AABBs overlap
+    [InlineData(true, 0, 0, 3, 3, false, 0.5f, 0.5f, 0.1f, 0, true)] // sphere inside box
+    [InlineData(true, 0, 0, 3, 3, false, 0.5f, 0.5f, 0, 0, true)] // point inside box
+    [InlineData(false, 0, 0, 3, 0, false, 0.5f, 0.5f, 0.1f, 0, true)] // sphere inside sphere
+    public void Overlap_CountsOnlyStrictIntersection(
+        bool aBox, float ax, float ay, float aw, float ah,
+        bool bBox, float bx, float by, float bw, float bh,
+        bool expected)
+    {
+        PhysicsVolume a = aBox ? Box(ax, ay, aw, ah, layer: 1) : Sphere(ax, ay, aw, layer: 1);
+        PhysicsVolume b = bBox ? Box(bx, by, bw, bh, listens: true, layer: 2) : Sphere(bx, by, bw, listens: true, layer: 2);
+        var world = WorldWith(a, b);
+
+        Assert.Equal(expected, StepIds(world).Count == 1);
+
+        // The same test from the query side, with the query circle standing in for a sphere.
+        var found = new List<PhysicsVolume>();
+        if (!bBox)
+        {
+            Assert.Equal(expected ? 1 : 0, world.OverlapSphere(b.Center, bw, 1 << 1, found));
+        }
+
+        if (!aBox)
+        {
+            Assert.Equal(expected ? 1 : 0, world.OverlapSphere(a.Center, aw, 1 << 2, found));
+        }
+    }
+
+    // Walls sit just outside a field spanning -93..93 on both axes: left, right, bottom, top.
+    [Theory]
+    [InlineData(-92.5f, 10, new[] { 0 })]
+    [InlineData(92.5f, -40, new[] { 1 })]
+    [InlineData(30, -92.5f, new[] { 2 })]
+    [InlineData(-60, 92.5f, new[] { 3 })]
+    [InlineData(-92.6f, 92.6f, new[] { 0, 3 })]
+    [InlineData(0, 0, new int[0])]
+    [InlineData(-92.3f, 0, new int[0])]
+    public void SphereNearAnEdge_TouchesExactlyThatBorderWall(float x, float y, int[] walls)
+    {
+        PhysicsVolume[] border =
+        [
+            Box(-94, 0, 1, 94),
+            Box(94, 0, 1, 94),
+            Box(0, -94, 94, 1),
+            Box(0, 94, 94, 1),
+        ];
+        var world = WorldWith(border);
+        var ball = Sphere(x, y, 0.6f, listens: true);
+        world.Add(ball);
+
+        var contacts = new List<VolumeContact>();
+        world.Step(contacts);
+
+        Assert.All(contacts, c => Assert.Same(ball, c.Second));
+        Assert.Equal(walls.Select(w => border[w]), contacts.Select(c => c.First));
+        var found = new List<PhysicsVolume>();
+        world.OverlapSphere(ball.Center, ball.Radius, AllLayers, found);
+        Assert.Equal(walls.Select(w => border[w]).Append(ball), found);
+    }
+
+    [Theory]
+    [InlineData(1 << 8, new[] { 0, 3 })]
+    [InlineData(1 << 9, new[] { 1, 4 })]
+    [InlineData((1 << 8) | (1 << 9), new[] { 0, 1, 3, 4 })]
+    [InlineData(0, new int[0])]
+    [InlineData(~0, new[] { 0, 1, 2, 3, 4 })]
+    public void OverlapSphere_KeepsOnlyTheMaskedLayersOrderedById(int mask, int[] expected)
+    {
+        PhysicsVolume[] volumes =
+        [
+            Sphere(1, 0, 0.5f, layer: 8),
+            Box(0, 1, 0.5f, 0.5f, layer: 9),
+            Sphere(-1, 0, 0.5f, layer: 0),
+            Box(0, -1.2f, 0.5f, 0.5f, layer: 8),
+            Sphere(0.2f, 0.1f, 0.1f, layer: 9),
+        ];
+        var outside = Sphere(5, 5, 0.5f, layer: 8);
+        var disabled = Sphere(0, 0, 1, layer: 9);
+        disabled.Enabled = false;
+        var world = WorldWith([outside, .. Enumerable.Reverse(volumes), disabled]);
+        world.Sync();
+        var found = new List<PhysicsVolume> { outside };
+
+        int count = world.OverlapSphere(Vector2.Zero, 1.2f, mask, found);
+
+        Assert.Equal(expected.Length, count);
+        Assert.Equal(expected.Select(i => volumes[i]).OrderBy(v => v.Id), found);
+    }
+
+    [Theory]
+    [InlineData(2, 0, 4, 0, 4)] // sphere in front of a box
+    [InlineData(0, -3, 0, -7, 7)] // box face below
+    [InlineData(1, 1, 9, 9, 12.727922f)] // box corner region, diagonal ray
+    public void Raycast_ReturnsTheNearestHitWithPointAndDistance(float dx, float dy, float px, float py, float distance)
+    {
+        var world = WorldWith(
+            Sphere(5, 0, 1),
+            Box(10, 0, 1, 1),
+            Box(0, -8, 2, 1),
+            Sphere(0, -20, 1),
+            Box(10, 10, 1, 1));
+        world.Sync();
+
+        Assert.True(world.Raycast(Vector2.Zero, new Vector2(dx, dy), 100, AllLayers, out VolumeHit hit));
+
+        Assert.Equal(px, hit.Point.X, 3);
+        Assert.Equal(py, hit.Point.Y, 3);
+        Assert.Equal(distance, hit.Distance, 3);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Raycast_SkipsAVolumeContainingTheOriginAndHitsTheOneBehind(bool boxAround)
+    {
+        PhysicsVolume around = boxAround ? Box(0, 0, 3, 3) : Sphere(0, 0, 3);
+        var behind = Sphere(6, 0, 1);
+        var world = WorldWith(around, behind);
+        world.Sync();
+
+        Assert.True(world.Raycast(new Vector2(1, 0), Vector2.UnitX, 10, AllLayers, out VolumeHit hit));
+
+        Assert.Same(behind, hit.Volume);
+        Assert.Equal(4, hit.Distance, 4);
+        Assert.Equal(new Vector2(5, 0), hit.Point, new ApproxVector());
+    }
+
+    [Theory]
+    [InlineData(3.9f, ~0, -1)]
+    [InlineData(4.1f, ~0, 0)]
+    [InlineData(100, 1 << 9, 1)]
+    [InlineData(100, 1 << 3, -1)]
+    [InlineData(100, (1 << 8) | (1 << 9), 0)]
+    public void Raycast_HonoursMaxDistanceAndMask(float maxDistance, int mask, int expected)
+    {
+        PhysicsVolume[] volumes = [Sphere(5, 0, 1, layer: 8), Box(20, 0, 1, 1, layer: 9)];
+        var world = WorldWith(volumes);
+        world.Sync();
+
+        bool any = world.Raycast(Vector2.Zero, new Vector2(0.25f, 0), maxDistance, mask, out VolumeHit hit);
+
+        Assert.Equal(expected >= 0, any);
+        if (any)
+        {
+            Assert.Same(volumes[expected], hit.Volume);
+        }
+    }
+
+    [Fact]
+    public void Raycast_WithZeroDirection_HitsNothing()
+    {
+        var world = WorldWith(Sphere(0.5f, 0, 0.2f));
+        world.Sync();
+
+        Assert.False(world.Raycast(Vector2.Zero, Vector2.Zero, 10, AllLayers, out _));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Raycast_BreaksEqualDistancesByLowerId(bool upperFirst)
+    {
+        var upper = Box(5, 0.5f, 1, 1);
+        var lower = Box(5, -0.5f, 1, 1);
+        var world = upperFirst ? WorldWith(upper, lower) : WorldWith(lower, upper);
+        world.Sync();
+
+        Assert.True(world.Raycast(Vector2.Zero, Vector2.UnitX, float.PositiveInfinity, AllLayers, out VolumeHit hit));
+
+        Assert.Same(upperFirst ? upper : lower, hit.Volume);
+        Assert.Equal(4, hit.Distance);
+    }
+
+    [Fact]
+    public void RemovedVolume_VanishesFromQueriesAndContacts()
+    {
+        var listener = Sphere(0, 0, 1, listens: true);
+        var other = Sphere(2, 0, 1.5f);
+        var world = WorldWith(listener, other);
+        Assert.Single(StepIds(world));
+
+        world.Remove(other);
+
+        var found = new List<PhysicsVolume>();
+        Assert.Equal(1, world.Count);
+        Assert.Equal(0, world.OverlapSphere(new Vector2(2, 0), 0.5f, AllLayers, found));
+        Assert.False(world.Raycast(new Vector2(10, 0), -Vector2.UnitX, 7, AllLayers, out _));
+        Assert.Empty(StepIds(world));
+
+        world.Add(other);
+        Assert.Equal([(listener.Id, other.Id)], StepIds(world));
+        world.Remove(listener);
+        world.Remove(listener);
+        Assert.Empty(StepIds(world));
+        world.OverlapSphere(new Vector2(1, 0), 0.5f, AllLayers, found);
+        Assert.Equal([other], found);
+    }
+
+    [Fact]
+    public void Queries_SeeTheStateOfTheLastSync()
+    {
+        var mover = Sphere(0, 0, 1);
+        var world = WorldWith(mover);
+        world.Step([]);
+        var late = Sphere(10, 0, 1);
+        world.Add(late);
+        mover.Center = new Vector2(10, 0);
+        var found = new List<PhysicsVolume>();
+
+        Assert.Equal([mover], Query(new Vector2(0, 0)));
+        Assert.Empty(Query(new Vector2(10, 0)));
+
+        world.Sync();
+
+        Assert.Empty(Query(new Vector2(0, 0)));
+        Assert.Equal([mover, late], Query(new Vector2(10, 0)));
+
+        List<PhysicsVolume> Query(Vector2 at)
+        {
+            world.OverlapSphere(at, 0.5f, AllLayers, found);
+            return [.. found];
+        }
+    }
+
+    [Fact]
+    public void HugeAndNonFiniteVolumes_DoNotBreakTheIndex()
+    {
+        var huge = Box(0, 0, 1e9f, 1e9f, listens: true);
+        var infinite = Sphere(0, 0, float.PositiveInfinity);
+        var lost = Sphere(float.NaN, 0, 1, listens: true);
+        var small = Sphere(1e6f, -1e6f, 1);
+        var world = WorldWith(huge, infinite, lost, small);
+
+        Assert.Equal([(huge.Id, infinite.Id), (huge.Id, small.Id)], StepIds(world));
+        var found = new List<PhysicsVolume>();
+        Assert.Equal(3, world.OverlapSphere(new Vector2(1e6f, -1e6f), 2, AllLayers, found));
+        Assert.True(world.Raycast(new Vector2(1e6f - 10, -1e6f), Vector2.UnitX, float.PositiveInfinity, AllLayers, out VolumeHit hit));
+        Assert.Same(small, hit.Volume);
+    }
+
+    [Theory]
+    [InlineData(1, 4f)]
+    [InlineData(2, 0.5f)]
+    [InlineData(3, 50f)]
+    [InlineData(4, 4f)]
+    public void RandomWorld_MatchesBruteForce(int seed, float cellSize)
+    {
+        var rng = new System.Random(seed);
+        var world = new PhysicsWorld(cellSize);
+        var live = new List<PhysicsVolume>();
+        var reference = new BruteForce();
+        const float Half = 60;
+
+        PhysicsVolume Make()
+        {
+            double kind = rng.NextDouble();
+            PhysicsVolume v = kind switch
+            {
+                < 0.6 => Sphere(0, 0, 0.2f + (1.3f * rng.NextSingle())),
+                < 0.9 => Box(0, 0, 0.1f + (2.5f * rng.NextSingle()), 0.1f + (2.5f * rng.NextSingle())),
+                < 0.96 => Box(0, 0, 5 + (40 * rng.NextSingle()), 1 + (20 * rng.NextSingle())),
+                _ => Sphere(0, 0, 8 + (25 * rng.NextSingle())),
+            };
+            v.Center = new Vector2(RandomCoord(), RandomCoord());
+            v.Listens = rng.NextDouble() < 0.3;
+            v.Layer = rng.Next(4);
+            return v;
+        }
+
+        float RandomCoord() => (rng.NextSingle() * 2 * Half) - Half;
+
+        foreach (var wall in new[] { Box(-Half - 1, 0, 1, Half + 1), Box(Half + 1, 0, 1, Half + 1), Box(0, -Half - 1, Half + 1, 1), Box(0, Half + 1, Half + 1, 1) })
+        {
+            world.Add(wall);
+            live.Add(wall);
+        }
+
+        for (int i = 0; i < 300; i++)
+        {
+            var v = Make();
+            world.Add(v);
+            live.Add(v);
+        }
+
+        var contacts = new List<VolumeContact>();
+        var found = new List<PhysicsVolume>();
+        int reported = 0;
+        for (int step = 0; step < 12; step++)
+        {
+            world.Step(contacts);
+            var expected = reference.Step(live);
+            Assert.Equal(expected, contacts.Select(c => (c.First.Id, c.Second.Id)));
+            reported += contacts.Count;
+
+            for (int q = 0; q < 40; q++)
+            {
+                var center = new Vector2(RandomCoord() * 1.1f, RandomCoord() * 1.1f);
+                float radius = 0.05f + (q % 10 == 0 ? 30 * rng.NextSingle() : 3 * rng.NextSingle());
+                int mask = rng.Next(16);
+                world.OverlapSphere(center, radius, mask, found);
+                var probe = Sphere(center.X, center.Y, radius);
+                Assert.Equal(
+                    live.Where(v => v.Enabled && (mask & (1 << v.Layer)) != 0 && BruteForce.Overlaps(probe, v)).OrderBy(v => v.Id),
+                    found);
+
+                var origin = new Vector2(RandomCoord(), RandomCoord());
+                float angle = rng.NextSingle() * MathF.Tau;
+                var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (0.1f + rng.NextSingle());
+                float maxDistance = q % 4 == 0 ? float.PositiveInfinity : 30 * rng.NextSingle();
+                bool any = world.Raycast(origin, direction, maxDistance, mask, out VolumeHit hit);
+                var best = BruteForce.Raycast(live, origin, Vector2.Normalize(direction), maxDistance, mask);
+                Assert.Equal(best.HasValue, any);
+                if (any)
+                {
+                    Assert.Equal(best!.Value.Distance, hit.Distance, 1e-3f);
+                    Assert.True(ReferenceEquals(best.Value.Volume, hit.Volume) || MathF.Abs(best.Value.Distance - hit.Distance) < 1e-3f);
+                }
+            }
+
+            foreach (var v in live)
+            {
+                double roll = rng.NextDouble();
+                if (roll < 0.05)
+                {
+                    v.Center = new Vector2(RandomCoord(), RandomCoord());
+                    v.ContactVersion++;
+                }
+                else if (roll < 0.08)
+                {
+                    v.Enabled = !v.Enabled;
+                }
+                else if (roll < 0.10)
+                {
+                    v.Listens = !v.Listens;
+                }
+                else if (roll < 0.12)
+                {
+                    v.ContactVersion++;
+                }
+                else if (roll < 0.8)
+                {
+                    v.Center += new Vector2((rng.NextSingle() - 0.5f) * 1.5f, (rng.NextSingle() - 0.5f) * 1.5f);
+                }
+            }
+
+            for (int k = 0; k < 5; k++)
+            {
+                var gone = live[4 + rng.Next(live.Count - 4)];
+                world.Remove(gone);
+                live.Remove(gone);
+                var fresh = Make();
+                world.Add(fresh);
+                live.Add(fresh);
+            }
+
+            Assert.Equal(live.Count, world.Count);
+        }
+
+        // Guards against a scene so sparse that the comparison proves nothing.
+        Assert.True(reported > 100, $"only {reported} contacts");
+    }
+
+    private sealed class ApproxVector : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 x, Vector2 y) => Vector2.Distance(x, y) < 1e-3f;
+
+        public int GetHashCode(Vector2 obj) => 0;
+    }
+
+    // Straightforward O(n²) model of the trigger pass and the queries.
+    private sealed class BruteForce
+    {
+        private Dictionary<(int, int), (int, int)> _seen = [];
+
+        public List<(int, int)> Step(List<PhysicsVolume> volumes)
+        {
+            var sorted = volumes.Where(v => v.Enabled).OrderBy(v => v.Id).ToList();
+            var now = new Dictionary<(int, int), (int, int)>();
+            var fresh = new List<(int, int)>();
+            for (int i = 0; i < sorted.Count; i++)
+            {
+                for (int j = i + 1; j < sorted.Count; j++)
+                {
+                    PhysicsVolume a = sorted[i];
+                    PhysicsVolume b = sorted[j];
+                    if ((!a.Listens && !b.Listens) || !Overlaps(a, b))
+                    {
+                        continue;
+                    }
+
+                    var key = (a.Id, b.Id);
+                    var versions = (a.ContactVersion, b.ContactVersion);
+                    if (!_seen.TryGetValue(key, out var last) || last != versions)
+                    {
+                        fresh.Add(key);
+                    }
+
+                    now[key] = versions;
+                }
+            }
+
+            _seen = now;
+            return fresh;
+        }
+
+        public static bool Overlaps(PhysicsVolume a, PhysicsVolume b)
+        {
+            if (a.Shape == VolumeShape.Sphere && b.Shape == VolumeShape.Sphere)
+            {
+                return Vector2.DistanceSquared(a.Center, b.Center) < (a.Radius + b.Radius) * (a.Radius + b.Radius);
+            }
+
+            if (a.Shape == VolumeShape.Box && b.Shape == VolumeShape.Box)
+            {
+                Vector2 d = Vector2.Abs(a.Center - b.Center);
+                Vector2 reach = a.HalfExtents + b.HalfExtents;
+                return d.X < reach.X && d.Y < reach.Y;
+            }
+
+            PhysicsVolume circle = a.Shape == VolumeShape.Sphere ? a : b;
+            PhysicsVolume box = a.Shape == VolumeShape.Sphere ? b : a;
+            Vector2 closest = Vector2.Clamp(circle.Center, box.Center - box.HalfExtents, box.Center + box.HalfExtents);
+            return Vector2.DistanceSquared(circle.Center, closest) < circle.Radius * circle.Radius;
+        }
+
+        public static (PhysicsVolume Volume, float Distance)? Raycast(
+            List<PhysicsVolume> volumes, Vector2 origin, Vector2 direction, float maxDistance, int mask)
+        {
+            (PhysicsVolume Volume, float Distance)? best = null;
+            foreach (PhysicsVolume v in volumes.OrderBy(v => v.Id))
+            {
+                if (!v.Enabled || (mask & (1 << v.Layer)) == 0)
+                {
+                    continue;
+                }
+
+                float? t = v.Shape == VolumeShape.Sphere ? EnterSphere(v, origin, direction) : EnterBox(v, origin, direction);
+                if (t is { } d && d <= maxDistance && (best is null || d < best.Value.Distance))
+                {
+                    best = (v, d);
+                }
+            }
+
+            return best;
+        }
+
+        private static float? EnterSphere(PhysicsVolume v, Vector2 origin, Vector2 direction)
+        {
+            Vector2 m = origin - v.Center;
+            float c = m.LengthSquared() - (v.Radius * v.Radius);
+            if (c <= 0)
+            {
+                return null;
+            }
+
+            float b = Vector2.Dot(m, direction);
+            float disc = (b * b) - c;
+            if (b >= 0 || disc <= 0)
+            {
+                return null;
+            }
+
+            return -b - MathF.Sqrt(disc);
+        }
+
+        private static float? EnterBox(PhysicsVolume v, Vector2 origin, Vector2 direction)
+        {
+            Vector2 min = v.Center - v.HalfExtents;
+            Vector2 max = v.Center + v.HalfExtents;
+            if (origin.X >= min.X && origin.X <= max.X && origin.Y >= min.Y && origin.Y <= max.Y)
+            {
+                return null;
+            }
+
+            float enter = 0;
+            float exit = float.PositiveInfinity;
+            for (int axis = 0; axis < 2; axis++)
+            {
+                float o = axis == 0 ? origin.X : origin.Y;
+                float d = axis == 0 ? direction.X : direction.Y;
+                float lo = axis == 0 ? min.X : min.Y;
+                float hi = axis == 0 ? max.X : max.Y;
+                if (d == 0)
+                {
+                    if (o <= lo || o >= hi)
+                    {
+                        return null;
+                    }
+
+                    continue;
+                }
+
+                float t1 = (lo - o) / d;
+                float t2 = (hi - o) / d;
+                enter = Math.Max(enter, Math.Min(t1, t2));
+                exit = Math.Min(exit, Math.Max(t1, t2));
+            }
+
+            return enter < exit ? enter : null;
+        }
+    }
+}
