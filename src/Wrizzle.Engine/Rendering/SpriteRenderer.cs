@@ -13,4 +13,7 @@ public sealed class SpriteRenderer : Renderer
 
     /// <summary>World size at scale 1 when set; otherwise the sprite's own size.</summary>
     public Vector2? size { get; set; }
+
+    /// <summary>When set, the sprite repeats across <see cref="size"/> in tiles of this world size (arena floors).</summary>
+    public Vector2? tileSize { get; set; }
 }

@@ -13,5 +13,6 @@ public static class GameSetup
         TournaraPlatform.Install(platform);
         engine.Scenes.Register(InitScene.Name, InitScene.Build);
         engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
+        engine.Scenes.Register(GameScene.Name, GameScene.Build);
     }
 }

@@ -15,9 +15,8 @@ internal static class InitScene
 
         if (GameObject.FindWithTag("MusicPlayer") is null)
         {
-            // Music arrives with the audio content; the tagged object already tells other scenes the boot ran.
-            var music = new GameObject("MusicPlayer") { tag = "MusicPlayer" };
-            Object.DontDestroyOnLoad(music);
+            // Music, the numbered effects and the two sound switches; other scenes look for its tag.
+            AudioRig.CreateMusicPlayer();
         }
 
         new GameObject("InitManager").AddComponent<InitManager>();

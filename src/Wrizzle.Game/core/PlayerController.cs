@@ -1,0 +1,244 @@
+using System.Numerics;
+
+namespace QuilloxOnline;
+
+/// <summary>
+/// The player's snake: steers towards the pointer (desktop) or the joystick's steering point (touch),
+/// moves at a constant speed, boosts at the price of length, eats, grows, and dies on other snakes or
+/// the border. Exactly one per match.
+/// </summary>
+public sealed partial class PlayerController : Snake
+{
+    public GameObject? joystickHelper;
+    public bool canPlaySpeedBoostSfx = true;
+    public Collider? myCollider;
+    public NicknameController? nicknameCtrl;
+    public string NetworkNickname = string.Empty;
+    public string NetworkSkinDetail = string.Empty;
+    public int NetworkSize;
+    public bool NetworkSpeedGlowState;
+    public int NetworkRank = -1;
+    public SimpleTimer spawnInvincibilityTimer;
+    public bool IsInvincible;
+    public bool IsHit;
+    public bool IsDead;
+
+    private static bool MatchRunning => GameController.isGameStarted && !GameController.isGameFinished;
+
+    public new void Die()
+    {
+        IsHit = true;
+        GameController.instance?.SetMainPlayer(null);
+        base.Die();
+    }
+
+    public void UpdateSkin(string skinDetails) => ApplySkinToWholeSnake(skinDetails);
+
+    public void UpdateMyRank()
+    {
+        if (GameController.isGameFinished)
+        {
+            return;
+        }
+
+        var rank = IngameLeaderboardManager.instance?.GetRankByObject(this) ?? -1;
+        NetworkRank = rank;
+        GameController.instance?.UpdatePlayerLastRank(rank);
+    }
+
+    public void OnMagnetTriggerEnter(Collider other) => HandleContact(other);
+
+    public void PrepareToPlay()
+    {
+        if (myCollider is not null)
+        {
+            myCollider.enabled = true;
+        }
+
+        IsInvincible = false;
+    }
+
+    public void HandleDeathVisuals()
+    {
+        IsDead = true;
+        if (myCollider is not null)
+        {
+            myCollider.enabled = false;
+        }
+
+        if (headShape is not null)
+        {
+            headShape.enabled = false;
+        }
+
+        IsHit = false;
+    }
+
+    protected override void Awake()
+    {
+        currentFoodToBodypartCounter = 0;
+        bodyParts = new List<BodypartController>();
+        canPlaySpeedBoostSfx = true;
+        joystickHelper = GameObject.FindWithTag("JoystickPositionController");
+        targetPosition = Vector3.Zero;
+        myDirection = Vector3.Zero;
+        headGlow?.SetActive(false);
+        magnetCircle?.SetActive(false);
+        myCollider = GetComponent<Collider>();
+    }
+
+    protected override void OnEnable() => IngameLeaderboardManager.OnLeaderboardUpdated += UpdateMyRank;
+
+    protected override void OnDisable() => IngameLeaderboardManager.OnLeaderboardUpdated -= UpdateMyRank;
+
+    protected override void Start()
+    {
+        TotalBodyParts = 0;
+        lastBodypart = null;
+        NetworkRank = -1;
+        IsInvincible = true;
+        IsHit = false;
+        IsDead = false;
+        NetworkNickname = LocalPlayerData.NickName;
+        NetworkSkinDetail = PlayerPrefs.GetString("SelectedSkinDetails");
+        GameController.instance?.SetMainPlayer(gameObject);
+        CreateSnake(gameObject, false, NetworkSkinDetail, NetworkNickname);
+        spawnInvincibilityTimer = SimpleTimer.CreateFromSeconds(GameController.spawnInvincibilityDuration);
+        if (myCollider is not null)
+        {
+            myCollider.enabled = false;
+        }
+
+        nicknameCtrl = NicknameGenerator.instance?.CreateStickyNickname(gameObject, NetworkNickname);
+        UpdateSkin(NetworkSkinDetail);
+    }
+
+    protected override void Update()
+    {
+        if (!MatchRunning)
+        {
+            SfxPlayer.instance?.StopLoopedSfx(7);
+            return;
+        }
+
+        if (Input.GetKeyDown(KeyCode.D))
+        {
+            Die();
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (IsDead || !MatchRunning)
+        {
+            SfxPlayer.instance?.StopLoopedSfx(7);
+            return;
+        }
+
+        UpdateBoostState(GameController.controlType);
+        var target = SteeringPoint();
+        myDirection = target - transform.position;
+        Turn(Time.deltaTime);
+        Move(Time.deltaTime);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (IsHit)
+        {
+            HandleDeathVisuals();
+            return;
+        }
+
+        headGlow?.SetActive(NetworkSpeedGlowState);
+        invincibilityMark?.SetActive(IsInvincible);
+        if (myCollider is not null)
+        {
+            myCollider.enabled = !IsInvincible && !IsDead;
+        }
+
+        ApplyDrawingScale();
+        if (spawnInvincibilityTimer.Expired())
+        {
+            spawnInvincibilityTimer.Clear();
+            PrepareToPlay();
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other) => HandleContact(other);
+
+    private Vector3 SteeringPoint()
+    {
+        if (GameController.controlType == 1)
+        {
+            if (Camera.main is not { } cam)
+            {
+                return transform.position;
+            }
+
+            var mouse = Input.mousePosition;
+            return cam.ScreenToWorldPoint(new Vector3(mouse.X, mouse.Y, -cam.transform.position.Z));
+        }
+
+        return joystickHelper is not null && Exists(joystickHelper) ? joystickHelper.transform.position : transform.position + transform.right;
+    }
+
+    private void UpdateBoostState(int control)
+    {
+        var wants = Input.GetKey(KeyCode.Space) || GameController.speedBoostButtonIsPressed || (control == 1 && Input.GetMouseButton(0));
+        if (wants && bodyParts.Count > minimumBodyparts)
+        {
+            moveSpeedBoost = GameController.moveSpeedBoostMax;
+            rotationSpeedBoostPenalty = GameController.rotationSpeedBoostPenalty;
+            bodypartsFollowDelay = GameController.bodypartsFollowDelayBoost;
+            bodyReduceCounter++;
+            if (bodyReduceCounter >= framesNeededForBodyReduce)
+            {
+                bodyReduceCounter = 0;
+                RemoveBodypart();
+            }
+
+            SfxPlayer.instance?.PlaySfxLooped(7);
+            headGlow?.SetActive(true);
+            NetworkSpeedGlowState = true;
+            if (canPlaySpeedBoostSfx)
+            {
+                canPlaySpeedBoostSfx = false;
+                SfxPlayer.instance?.PlaySfx(8, 0.15f);
+            }
+
+            return;
+        }
+
+        moveSpeedBoost = 1f;
+        rotationSpeedBoostPenalty = 1f;
+        bodypartsFollowDelay = GameController.bodypartsFollowDelayNormal;
+        headGlow?.SetActive(false);
+        NetworkSpeedGlowState = false;
+        SfxPlayer.instance?.StopLoopedSfx(7);
+        canPlaySpeedBoostSfx = true;
+    }
+
+    private void Turn(float step)
+    {
+        var d = new Vector2(myDirection.X, myDirection.Y);
+        var length = d.Length();
+        d = length > 1e-5f ? d / length : Vector2.Zero;
+        var a = MathF.Atan2(d.Y, d.X) * Mathf.Rad2Deg;
+        var c = transform.eulerAngles.Z;
+        var t = Mathf.Clamp01(step * rotationSpeed * rotationSpeedBoostPenalty);
+        var delta = Mathf.Repeat(a - c, 360f);
+        if (delta > 180f)
+        {
+            delta -= 360f;
+        }
+
+        transform.rotation = VectorMath.RotationZ(c + (t * delta));
+    }
+
+    private void Move(float step)
+    {
+        var extra = BoostersController.instance?.GetExtraSpeed() ?? 1f;
+        transform.position += transform.right * (extra * moveSpeed * moveSpeedBoost * step);
+    }
+}

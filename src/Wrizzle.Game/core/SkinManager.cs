@@ -1,0 +1,119 @@
+using System.Globalization;
+
+namespace QuilloxOnline;
+
+/// <summary>
+/// The scene's sprite catalogue: turns a skin-details string ("F/0/0/0/0/0/0": type, head, body, eye, hair,
+/// mouth, extra) into sprites. Type "F" is a fixed skin (its own head and body, default parts); any other
+/// type reads the customized arrays.
+/// </summary>
+public sealed class SkinManager : Behaviour
+{
+    public const string DefaultSkinDetails = "F/0/0/0/0/0/0";
+
+    public static SkinManager? instance;
+
+    public Sprite[] availableHeadSkins = [];
+    public Sprite[] availableBodySkins = [];
+    public Sprite[] availableCustomizedHeadSkins = [];
+    public Sprite[] availableCustomizedBodySkins = [];
+    public Sprite[] availableCustomizedEyeSkins = [];
+    public Sprite[] availableCustomizedHairSkins = [];
+    public Sprite[] availableCustomizedMouthSkins = [];
+    public Sprite[] availableCustomizedExtraSkins = [];
+
+    /// <summary>The arena floor; absent in scenes without one.</summary>
+    public SpriteRenderer? gameBG;
+
+    public Sprite[] availableBackgrounds = [];
+
+    /// <summary>Fills the catalogue from the painted art.</summary>
+    public void LoadCatalogue()
+    {
+        availableHeadSkins = [.. GameArt.Skins.Heads];
+        availableBodySkins = [.. GameArt.Skins.Bodies];
+        var parts = GameArt.Parts;
+        availableCustomizedHeadSkins = [.. parts.Heads];
+        availableCustomizedBodySkins = [.. parts.Bodies];
+        availableCustomizedEyeSkins = [.. parts.Eyes];
+        availableCustomizedHairSkins = [.. parts.Hair];
+        availableCustomizedMouthSkins = [.. parts.Mouths];
+        availableCustomizedExtraSkins = [.. parts.Extras];
+        availableBackgrounds = GameArt.PitFloors.Select(f => f.Tile).ToArray();
+    }
+
+    /// <summary>Splits at every "/" and keeps empty fields.</summary>
+    public static string[] ParseSkinDataString(string text) => (text ?? string.Empty).Split('/');
+
+    public static SkinDetails ParseSkinData(string text)
+    {
+        var f = Sanitize(text);
+        return new SkinDetails
+        {
+            skinType = f[0],
+            headID = Id(f, 1),
+            bodyID = Id(f, 2),
+            eyeID = Id(f, 3),
+            hairID = Id(f, 4),
+            mouthID = Id(f, 5),
+            extraID = Id(f, 6),
+        };
+    }
+
+    /// <summary>
+    /// The fields of a skin string, or the default skin's when the string is malformed (fewer than seven
+    /// fields or a non-numeric id) — a stored or generated string must never crash a match.
+    /// </summary>
+    public static string[] Sanitize(string text)
+    {
+        var fields = ParseSkinDataString(text);
+        if (fields.Length < 7)
+        {
+            return ParseSkinDataString(DefaultSkinDetails);
+        }
+
+        for (var i = 1; i < 7; i++)
+        {
+            if (!int.TryParse(fields[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+            {
+                return ParseSkinDataString(DefaultSkinDetails);
+            }
+        }
+
+        return fields;
+    }
+
+    public Sprite? GetHeadSkin(int skinID, string skinType) => IsFixed(skinType) ? Pick(availableHeadSkins, skinID) : Pick(availableCustomizedHeadSkins, skinID);
+
+    public Sprite? GetBodySkin(int skinID, string skinType) => IsFixed(skinType) ? Pick(availableBodySkins, skinID) : Pick(availableCustomizedBodySkins, skinID);
+
+    public Sprite? GetEyeSkin(int skinID, string skinType) => Pick(availableCustomizedEyeSkins, IsFixed(skinType) ? 0 : skinID);
+
+    public Sprite? GetHairSkin(int skinID, string skinType) => Pick(availableCustomizedHairSkins, IsFixed(skinType) ? 0 : skinID);
+
+    public Sprite? GetMouthSkin(int skinID, string skinType) => Pick(availableCustomizedMouthSkins, IsFixed(skinType) ? 0 : skinID);
+
+    public Sprite? GetExtraSkin(int skinID, string skinType) => Pick(availableCustomizedExtraSkins, IsFixed(skinType) ? 0 : skinID);
+
+    /// <summary>Shows the selected pit floor on the arena background, if the scene has one.</summary>
+    public void UpdatePitBackground()
+    {
+        if (gameBG is null || availableBackgrounds.Length == 0)
+        {
+            return;
+        }
+
+        gameBG.sprite = Pick(availableBackgrounds, PlayerPrefs.GetInt("SelectedPitSkinID", 0));
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start() => UpdatePitBackground();
+
+    private static bool IsFixed(string skinType) => string.Equals(skinType, "F", StringComparison.Ordinal);
+
+    // An id outside its catalogue shows the first entry rather than failing the match.
+    private static Sprite? Pick(Sprite[] sprites, int id) => sprites.Length == 0 ? null : sprites[id >= 0 && id < sprites.Length ? id : 0];
+
+    private static int Id(string[] fields, int index) => int.Parse(fields[index], NumberStyles.Integer, CultureInfo.InvariantCulture);
+}

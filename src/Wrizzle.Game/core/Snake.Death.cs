@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace QuilloxOnline;
+
+public partial class Snake
+{
+    /// <summary>The death every snake shares; the subclasses call it from their own.</summary>
+    public void Die()
+    {
+        var isBot = gameObject.tag.Contains("Bot", StringComparison.Ordinal);
+        if (GameController.canRespawnDeadBots && isBot)
+        {
+            BotSpawner.instance?.SpawnBotFromDeadSnake(1);
+        }
+
+        if (headPart?.GetComponent<Collider>() is { } headVolume)
+        {
+            headVolume.enabled = false;
+        }
+
+        foreach (var segment in bodyParts)
+        {
+            segment.IsDying = true;
+        }
+
+        if (GameController.canTurnDeadSnakesIntoGhostfood)
+        {
+            var positions = new List<Vector3>();
+            for (var i = 0; i < TotalBodyParts && i < bodyParts.Count; i += 2)
+            {
+                positions.Add(bodyParts[i].transform.position);
+            }
+
+            if (positions.Count > 0)
+            {
+                FoodSpawner.instance?.SpawnGhostFood(positions);
+            }
+        }
+
+        if (gameObject.CompareTag("PlayerHead"))
+        {
+            SfxPlayer.instance?.StopLoopedSfx(7);
+            PlayerPrefs.SetInt("CollectedFood", PlayerPrefs.GetInt("CollectedFood") + currentFoodToBodypartCounter);
+            GameController.instance?.Gameover(3f);
+        }
+
+        ShakeAndSound();
+        OnUpdateLeaderboard?.Invoke();
+        if (isBot && this is BotController bot)
+        {
+            BotSpawner.instance?.DeleteBot(bot);
+        }
+
+        Destroy(gameObject);
+    }
+
+    private void ShakeAndSound()
+    {
+        var mayPlay = Time.timeSinceLevelLoad > 2f && GameController.canPlaySoundEffects;
+        if (Exists(GameController.mainPlayerObject))
+        {
+            var d = Vector3.Distance(transform.position, GameController.mainPlayerObject!.transform.position);
+            if (d < GameController.maxDistanceToTriggerShake)
+            {
+                CameraShaker.instance?.PublicShake(1.2f, 0.25f);
+                if (mayPlay)
+                {
+                    SfxPlayer.instance?.PlaySfx(4, 1f - (d / 20f));
+                }
+            }
+
+            return;
+        }
+
+        CameraShaker.instance?.PublicShake(1.5f, 0.35f);
+        if (mayPlay)
+        {
+            SfxPlayer.instance?.PlaySfx(4, 1f);
+        }
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+
+namespace QuilloxOnline;
+
+internal static partial class GameScene
+{
+    private static void BuildHud(GameController controller, JoystickPositionController steering)
+    {
+        var canvas = Ui.CreateCanvas("HUD", 10, matchWidthOrHeight: 0.5f);
+        var root = canvas.rectTransform;
+        var ui = GameArt.Ui;
+
+        // Score (top left) and, in the elimination mode, the enemies left in its place.
+        var scoreGroup = Ui.CreateImage(root, "ScoreGroup", Palette.Glass, ui.Panel);
+        scoreGroup.rectTransform.Place(new Vector2(0f, 1f), new Vector2(36f, -150f), new Vector2(330f, 130f));
+        Ui.CreateText(scoreGroup.rectTransform, "Caption", "SCORE", 34f, Palette.Muted).rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(300f, 44f));
+        controller.ingameScoreUI = Ui.CreateText(scoreGroup.rectTransform, "Score", "0", 60f, Palette.Text);
+        controller.ingameScoreUI.bold = true;
+        controller.ingameScoreUI.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(300f, 72f));
+        controller.scoreGroup = scoreGroup.gameObject;
+
+        var eliminationGroup = Ui.CreateImage(root, "EliminationGroup", Palette.Glass, ui.Panel);
+        eliminationGroup.rectTransform.Place(new Vector2(0f, 1f), new Vector2(36f, -150f), new Vector2(330f, 130f));
+        Ui.CreateText(eliminationGroup.rectTransform, "Caption", "ENEMIES LEFT", 30f, Palette.Muted).rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(300f, 44f));
+        controller.remainingEnemiesUI = Ui.CreateText(eliminationGroup.rectTransform, "Remaining", "0", 60f, Palette.Danger);
+        controller.remainingEnemiesUI.bold = true;
+        controller.remainingEnemiesUI.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(300f, 72f));
+        controller.eliminationGroup = eliminationGroup.gameObject;
+
+        // The clock, top centre.
+        var clock = Ui.CreateImage(root, "Clock", Palette.Glass, ui.Panel);
+        clock.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(260f, 96f));
+        controller.ingameTimerUI = Ui.CreateText(clock.rectTransform, "Time", "00:00", 60f, Palette.Text);
+        controller.ingameTimerUI.bold = true;
+        controller.ingameTimerUI.rectTransform.Stretch();
+
+        BuildJoystick(root, controller, steering);
+        BuildBoostButton(root);
+        BuildLoadingPanel(root);
+        controller.gameoverPanel = BuildMatchEndPanel(root);
+    }
+
+    private static void BuildJoystick(RectTransform root, GameController controller, JoystickPositionController steering)
+    {
+        var ui = GameArt.Ui;
+
+        // The touch area: the lower two thirds of the screen, left of the boost button.
+        var area = Ui.CreateImage(root, "JoystickArea", Color.Clear);
+        area.rectTransform.SetAnchors(Vector2.Zero, new Vector2(0.72f, 0.66f));
+        area.rectTransform.offsetMin = Vector2.Zero;
+        area.rectTransform.offsetMax = Vector2.Zero;
+        var joystick = area.gameObject.AddComponent<IngameJoystick>();
+
+        var background = Ui.CreateImage(area.rectTransform, "Base", new Color(1f, 1f, 1f, 0.85f), ui.JoystickBase);
+        background.raycastTarget = false;
+        background.rectTransform.Place(Vector2.Zero, new Vector2(260f, 260f), new Vector2(300f, 300f));
+        var knob = Ui.CreateImage(background.rectTransform, "Knob", Color.White, ui.JoystickKnob);
+        knob.raycastTarget = false;
+        knob.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140f, 140f));
+
+        joystick.background = background.rectTransform;
+        joystick.handle = knob.rectTransform;
+        steering.ingameJoystick = joystick;
+        controller.joystickController = area.gameObject;
+    }
+
+    private static void BuildBoostButton(RectTransform root)
+    {
+        var ui = GameArt.Ui;
+        var button = Ui.CreateImage(root, "BoostButton", new Color(1f, 1f, 1f, 0.92f), ui.JoystickBase);
+        button.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-60f, 90f), new Vector2(230f, 230f));
+        button.gameObject.AddComponent<SpeedBoostController>();
+        var icon = Ui.CreateImage(button.rectTransform, "Icon", Color.White, ui.ExtraSpeed);
+        icon.raycastTarget = false;
+        icon.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(110f, 110f));
+        var label = Ui.CreateText(button.rectTransform, "Label", "BOOST", 34f, Palette.Text);
+        label.bold = true;
+        label.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(200f, 44f));
+    }
+
+    private static void BuildLoadingPanel(RectTransform root)
+    {
+        var panel = Ui.CreateImage(root, "LoadingPanel", Palette.Veil);
+        panel.rectTransform.Stretch();
+        var title = Ui.CreateText(panel.rectTransform, "Title", "Get ready!", 110f, Palette.Accent);
+        title.bold = true;
+        title.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 80f), new Vector2(1000f, 160f));
+        var hint = Ui.CreateText(panel.rectTransform, "Hint", "Eat to grow · hold to boost · avoid heads and walls", 40f, Palette.Muted);
+        hint.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(1000f, 60f));
+
+        var animator = panel.gameObject.AddComponent<Animator>();
+        animator.AddState(new AnimationClip("HideLoadingPanel", 0.5f)
+            .Alpha(string.Empty, new Keyframe<float>(0f, 1f), new Keyframe<float>(0.5f, 0f, Ease.InOutSine))
+            .Scale("Title", new Keyframe<Vector3>(0f, Vector3.One), new Keyframe<Vector3>(0.5f, new Vector3(1.25f, 1.25f, 1f), Ease.OutQuad)));
+
+        var loading = new GameObject("IntroLoadingController").AddComponent<IntroLoadingController>();
+        loading.loadingPanel = panel.gameObject;
+    }
+
+    private static GameObject BuildMatchEndPanel(RectTransform root)
+    {
+        var ui = GameArt.Ui;
+        var veil = Ui.CreateImage(root, "GameoverPanel", new Color(0.02f, 0.03f, 0.06f, 0.7f));
+        veil.rectTransform.Stretch();
+        var card = Ui.CreateImage(veil.rectTransform, "Card", Color.White, ui.Panel);
+        card.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 760f));
+        var title = Ui.CreateText(card.rectTransform, "Title", "Match over", 84f, Palette.Text);
+        title.bold = true;
+        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(760f, 110f));
+        Ui.CreateText(card.rectTransform, "Caption", "FINAL SCORE", 40f, Palette.Muted).rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(760f, 56f));
+        var panel = veil.gameObject.AddComponent<MatchEndPanel>();
+        panel.scoreUI = Ui.CreateText(card.rectTransform, "Score", "0", 140f, Palette.Gold);
+        panel.scoreUI.bold = true;
+        panel.scoreUI.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -280f), new Vector2(760f, 170f));
+        panel.rankUI = Ui.CreateText(card.rectTransform, "Rank", string.Empty, 48f, Palette.Text);
+        panel.rankUI.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -460f), new Vector2(760f, 64f));
+        var back = Ui.CreateButton(card.rectTransform, "MenuButton", "Back to menu", panel.BackToMenu, ui.PrimaryButton, Color.White, 52f);
+        back.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(560f, 150f));
+        veil.gameObject.SetActive(false);
+        return veil.gameObject;
+    }
+}
