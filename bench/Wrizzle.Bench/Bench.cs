@@ -15,8 +15,11 @@ public static class Bench
         return scenario switch
         {
             "physics" => PhysicsBench.Run(rest),
+            "sounds" => AudioBench.Run(rest),
             "frame" => EmptyFrame(rest),
             "scene" => Scene(rest),
+            "content-sheet" => ContentSheet.Run(rest),
+            "content-time" => ContentSheet.Time(rest),
             _ => Help(),
         };
     }
@@ -27,6 +30,8 @@ public static class Bench
         Console.WriteLine("  physics                      trigger pass and queries over 5,000 volumes (100 listening)");
         Console.WriteLine("  frame [--frames N]           cost of an empty headless frame");
         Console.WriteLine("  scene --name S [--seconds T] load a game scene headless and step it at 1/60 s");
+        Console.WriteLine("  content-sheet --out DIR      every catalogue's sprites on labelled PNG contact sheets");
+        Console.WriteLine("  content-time [--each]        time to paint every catalogue from a cold start");
         return 1;
     }
 
@@ -58,7 +63,14 @@ public static class Bench
         using var host = new HeadlessHost(new EngineOptions { LogToConsole = false, RandomSeed = 1 });
         GameSetup.Install(host.Engine, new TournaraStandIn());
         var costs = new List<double>();
-        host.Boot(name);
+        // Every scene but the boot scene expects the boot scene to have run first.
+        host.Boot("Init");
+        if (name != "Init")
+        {
+            SceneManager.LoadScene(name);
+            host.Frame();
+        }
+
         var heapBefore = GC.GetTotalMemory(true);
         var sw = new Stopwatch();
         var total = Stopwatch.StartNew();

@@ -7,7 +7,7 @@ namespace Wrizzle.Engine;
 ///
 /// One frame, in order: input and clocks; physics steps (pending Starts, FixedUpdate, trigger pass,
 /// physics-step routines); pending Starts and Update; routines, delayed calls and timed destroys;
-/// LateUpdate; drawing; end-of-frame routines, destruction, a requested scene load; the store's
+/// LateUpdate; audio; drawing; end-of-frame routines, destruction, a requested scene load; the store's
 /// debounced flush.
 /// </summary>
 public sealed class GameEngine : IDisposable
@@ -34,6 +34,7 @@ public sealed class GameEngine : IDisposable
         Coroutines = new CoroutineScheduler(this);
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneRegistry(this);
+        Ui = new UiSystem(this);
         DataDirectory = PrepareDataDirectory(options);
         Store = KeyValueStore.Open(DataDirectory, message => Log.Write(LogLevel.Warning, message));
     }
@@ -69,6 +70,12 @@ public sealed class GameEngine : IDisposable
     public bool IsFocused { get; private set; } = true;
 
     public bool QuitRequested { get; private set; }
+
+    /// <summary>The sound output; headless until a host puts a device backend in.</summary>
+    public IAudioBackend Audio { get; set; } = new HeadlessAudioBackend();
+
+    /// <summary>Canvases, pointer events, layout, animators and tweens.</summary>
+    public UiSystem Ui { get; }
 
     /// <summary>The backend's drawing; null when headless.</summary>
     public IFrameRenderer? Renderer { get; set; }
@@ -122,11 +129,15 @@ public sealed class GameEngine : IDisposable
         }
 
         Objects.RunPendingStarts();
+        Ui.ProcessInput();
         RunList(Objects.UpdateList, Phase.Update);
         Coroutines.RunFramePhase();
         Invokes.RunDue();
         Objects.RunDelayedDestroys();
+        Ui.Animate();
         RunList(Objects.LateUpdateList, Phase.Late);
+        Ui.UpdateLayout();
+        Audio.Update(TimeState.unscaledDeltaTime);
         if (Renderer is { } renderer)
         {
             try

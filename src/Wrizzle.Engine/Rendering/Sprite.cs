@@ -45,6 +45,9 @@ public sealed class Sprite
     /// <summary>The sprite's origin as a fraction of its size, (0, 0) = bottom-left.</summary>
     public Vector2 Pivot { get; }
 
+    /// <summary>Nine-slice border in pixels (x left, y bottom, z right, w top); zero = none.</summary>
+    public Vector4 Border { get; init; }
+
     /// <summary>Size in world units at scale 1.</summary>
     public Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
 

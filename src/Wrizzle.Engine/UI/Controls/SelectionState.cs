@@ -1,0 +1,10 @@
+namespace Wrizzle.Engine;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Selected,
+    Disabled,
+}

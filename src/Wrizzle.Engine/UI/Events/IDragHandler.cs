@@ -1,0 +1,7 @@
+namespace Wrizzle.Engine;
+
+/// <summary>Every frame a dragged pointer moves.</summary>
+public interface IDragHandler : IEventSystemHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

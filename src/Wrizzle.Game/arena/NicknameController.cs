@@ -1,0 +1,5 @@
+namespace QuilloxOnline;
+
+public sealed class NicknameController : Behaviour
+{
+}

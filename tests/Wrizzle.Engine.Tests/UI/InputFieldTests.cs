@@ -1,0 +1,224 @@
+using System.Numerics;
+
+namespace Wrizzle.Engine.Tests.UI;
+
+public sealed class InputFieldTests
+{
+    private static readonly Vector2 FieldCentre = new(540, 960);
+
+    [Fact]
+    public void AClickFocusesTheFieldAndTypingEditsItAtTheCaret()
+    {
+        using var ui = new UiHost();
+        var (field, changes, ends) = Field(ui);
+
+        ui.Click(FieldCentre);
+        Assert.True(field.isFocused);
+        Assert.Same(field.gameObject, EventSystem.current!.currentSelectedGameObject);
+
+        ui.Type("abc");
+        Assert.Equal("abc", field.text);
+        Assert.Equal(3, field.caretPosition);
+        ui.Key(KeyCode.Backspace);
+        Assert.Equal("ab", field.text);
+        ui.Key(KeyCode.LeftArrow);
+        ui.Key(KeyCode.LeftArrow);
+        Assert.Equal(0, field.caretPosition);
+        ui.Type("X");
+        Assert.Equal("Xab", field.text);
+        ui.Key(KeyCode.End);
+        Assert.Equal(3, field.caretPosition);
+        ui.Key(KeyCode.Home);
+        ui.Key(KeyCode.RightArrow);
+        ui.Key(KeyCode.Delete);
+        Assert.Equal("Xb", field.text);
+        Assert.Equal(1, field.caretPosition);
+        Assert.Equal(["abc", "ab", "Xab", "Xb"], changes);
+        Assert.Empty(ends);
+    }
+
+    [Fact]
+    public void EnterEndsTheEditOnceAndReportsTheText()
+    {
+        using var ui = new UiHost();
+        var (field, _, ends) = Field(ui);
+        var submits = new List<string>();
+        field.onSubmit.AddListener(submits.Add);
+
+        ui.Click(FieldCentre);
+        ui.Type("Nick");
+        ui.Key(KeyCode.Return);
+        Assert.False(field.isFocused);
+        Assert.Equal(["Nick"], ends);
+        Assert.Equal(["Nick"], submits);
+
+        // Keys after the edit ended go nowhere.
+        ui.Type("zz");
+        Assert.Equal("Nick", field.text);
+
+        // A second click on the same field starts a new edit.
+        ui.Click(FieldCentre);
+        Assert.True(field.isFocused);
+    }
+
+    [Fact]
+    public void AClickElsewhereEndsTheEdit()
+    {
+        using var ui = new UiHost();
+        var (field, _, ends) = Field(ui);
+
+        ui.Click(FieldCentre);
+        ui.Type("Jo");
+        ui.Click(new Vector2(100, 100));
+        Assert.False(field.isFocused);
+        Assert.Null(EventSystem.current!.currentSelectedGameObject);
+        Assert.Equal(["Jo"], ends);
+    }
+
+    [Fact]
+    public void EscapeRestoresTheTextTheEditBeganWith()
+    {
+        using var ui = new UiHost();
+        var (field, _, ends) = Field(ui);
+        field.text = "Old";
+
+        ui.Click(FieldCentre);
+        ui.Type("er");
+        Assert.Equal("Older", field.text);
+        ui.Key(KeyCode.Escape);
+        Assert.Equal("Old", field.text);
+        Assert.Equal(["Old"], ends);
+    }
+
+    [Theory]
+    [InlineData(5, "abcdefg", "abcde")]
+    [InlineData(3, "é😀zq", "é😀z")]
+    [InlineData(0, "名前", "名前")]
+    public void TheCharacterLimitCountsCodePoints(int limit, string typed, string kept)
+    {
+        using var ui = new UiHost();
+        var (field, _, _) = Field(ui);
+        field.characterLimit = limit;
+
+        ui.Click(FieldCentre);
+        ui.Type(typed);
+        Assert.Equal(kept, field.text);
+        ui.Type("+");
+        Assert.Equal(limit > 0 ? kept : kept + "+", field.text);
+    }
+
+    [Fact]
+    public void BackspaceRemovesWholeCodePointsAndControlCharactersAreIgnored()
+    {
+        using var ui = new UiHost();
+        var (field, _, _) = Field(ui);
+
+        ui.Click(FieldCentre);
+        ui.Type("a😀\tb\u0007");
+        Assert.Equal("a😀b", field.text);
+        ui.Key(KeyCode.Backspace);
+        ui.Key(KeyCode.Backspace);
+        Assert.Equal("a", field.text);
+        Assert.Equal(1, field.caretPosition);
+    }
+
+    [Fact]
+    public void HoldingBackspaceRepeats()
+    {
+        using var ui = new UiHost();
+        var (field, _, _) = Field(ui);
+        ui.Click(FieldCentre);
+        ui.Type(new string('x', 40));
+
+        ui.Engine.Input.ReportKey(KeyCode.Backspace, true);
+        ui.Frames(60);
+        ui.Engine.Input.ReportKey(KeyCode.Backspace, false);
+        ui.Frames(1);
+
+        // One at once, then after half a second about thirty a second for the other half.
+        Assert.InRange(field.text.Length, 40 - 20, 40 - 10);
+    }
+
+    [Fact]
+    public void ThePlaceholderShowsOnlyWhileTheTextIsEmpty()
+    {
+        using var ui = new UiHost();
+        var (field, _, _) = Field(ui);
+        Assert.True(field.placeholder!.enabled);
+        field.text = "x";
+        Assert.False(field.placeholder.enabled);
+        field.text = string.Empty;
+        Assert.True(field.placeholder.enabled);
+    }
+
+    [Fact]
+    public void APressPutsTheCaretAtTheNearestCharacterBoundary()
+    {
+        using var ui = new UiHost();
+        var (field, _, _) = Field(ui);
+        field.text = "WWWW";
+        ui.Click(FieldCentre);
+
+        // The text starts 24 units in from the field's left edge (at 240) and each W is ~49 units wide.
+        var w = Font.Default.Advance('W', false) * 48f;
+        ui.Click(new Vector2(240 + 24 + (w * 2.2f), 960));
+        Assert.Equal(2, field.caretPosition);
+        ui.Click(new Vector2(250, 960));
+        Assert.Equal(0, field.caretPosition);
+    }
+
+    [Fact]
+    public void ALongTextScrollsSoTheCaretStaysInsideTheField()
+    {
+        using var ui = new UiHost();
+        var (field, _, _) = Field(ui);
+        ui.Click(FieldCentre);
+        ui.Type(new string('m', 60));
+        ui.Frames(1);
+
+        var caret = field.textComponent!.GetComponentInChildren<Image>(includeInactive: true)!;
+        var box = field.textComponent.rectTransform.rect;
+        Assert.InRange(caret.rectTransform.anchoredPosition.X, box.XMin, box.XMax);
+        var last = field.textComponent.glyphs[^1];
+        Assert.InRange(last.Position.X + last.Advance, box.XMax - 10f, box.XMax + 1f);
+
+        ui.Key(KeyCode.Home);
+        Assert.Equal(box.XMin, field.textComponent.glyphs[0].Position.X, 2);
+    }
+
+    [Fact]
+    public void TheCaretBlinksWhileFocusedAndHidesAfterwards()
+    {
+        using var ui = new UiHost();
+        var (field, _, _) = Field(ui);
+        ui.Click(FieldCentre);
+        var caret = field.textComponent!.GetComponentInChildren<Image>(includeInactive: true)!;
+
+        var seen = new HashSet<bool>();
+        for (var i = 0; i < 90; i++)
+        {
+            ui.Frames(1);
+            seen.Add(caret.enabled);
+        }
+
+        Assert.Equal(2, seen.Count);
+        ui.Key(KeyCode.Return);
+        ui.Frames(30);
+        Assert.False(caret.enabled);
+    }
+
+    private static (InputField Field, List<string> Changes, List<string> Ends) Field(UiHost ui)
+    {
+        InputField field = null!;
+        var changes = new List<string>();
+        var ends = new List<string>();
+        ui.Build(root =>
+        {
+            field = Ui.CreateInputField(root, "Name", "Your name");
+            field.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 120));
+            field.onValueChanged.AddListener(changes.Add);
+            field.onEndEdit.AddListener(ends.Add);
+        });
+        return (field, changes, ends);
+    }
+}
