@@ -1,12 +1,27 @@
-using Wrizzle.Engine;
+using System.Globalization;
+using Wrizzle.Tournara;
 
 namespace QuilloxOnline;
 
-/// <summary>Shows the stored name and coins until the full main menu replaces this scene's content.</summary>
+/// <summary>Shows the stored name and coins and starts a match, until the full main menu takes this scene over.</summary>
 public sealed class MenuPlaceholder : Behaviour
 {
-    public TextLabel? nameLabel;
-    public TextLabel? coinsLabel;
+    public Text? nameLabel;
+    public Text? coinsLabel;
+
+    /// <summary>Starts a timed match through the platform (directly when no platform is installed).</summary>
+    public void Play()
+    {
+        PlayerPrefs.SetInt("GameModeID", 0);
+        if (TournaraPlatform.Current is TournaraStandIn standIn)
+        {
+            standIn.EndMatch();
+            standIn.BeginMatch(((ulong)Random.Range(1, int.MaxValue) << 20) ^ (ulong)Random.Range(1, int.MaxValue));
+            return;
+        }
+
+        SceneManager.LoadScene("Game");
+    }
 
     protected override void Awake()
     {
@@ -23,7 +38,7 @@ public sealed class MenuPlaceholder : Behaviour
 
         if (coinsLabel is not null)
         {
-            coinsLabel.text = $"{PlayerPrefs.GetInt("PlayerCoins"):N0} coins";
+            coinsLabel.text = PlayerPrefs.GetInt("PlayerCoins").ToString("N0", CultureInfo.InvariantCulture) + " coins";
         }
     }
 }

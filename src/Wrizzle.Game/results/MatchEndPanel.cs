@@ -8,7 +8,12 @@ public sealed class MatchEndPanel : Behaviour
     public Text? scoreUI;
     public Text? rankUI;
 
-    public void BackToMenu() => GameController.instance?.LoadMenu();
+    public void BackToMenu()
+    {
+        // The match is over for the platform too; its score flow arrives with the full game-over panel.
+        (Wrizzle.Tournara.TournaraPlatform.Current as Wrizzle.Tournara.TournaraStandIn)?.EndMatch();
+        GameController.instance?.LoadMenu();
+    }
 
     protected override void OnEnable()
     {

@@ -1,0 +1,198 @@
+using System.Numerics;
+
+namespace Wrizzle.Engine.Raylib;
+
+// Inside the namespace, so raylib's type names win over engine types of the same name.
+using Raylib_cs;
+using EngineColor = Wrizzle.Engine.Color;
+using RL = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+/// <summary>
+/// Draws a frame with raylib: the main camera's background, then its culled, sorted world items. All
+/// textures are premultiplied and drawn with one blend mode, so consecutive items of one texture share a
+/// batch; nothing is allocated per frame once every sprite has been uploaded.
+/// </summary>
+public sealed class RaylibRenderer : IFrameRenderer, IDisposable
+{
+    private static readonly RlColor NoCamera = new(40, 40, 44, 255);
+
+    private readonly List<RenderItem> items = new();
+    private SpritePlacement[] placements = new SpritePlacement[256];
+    private readonly SpriteTextures textures = new();
+
+    public RaylibRenderer(FontFace regular, FontFace bold)
+    {
+        RegularFont = regular;
+        BoldFont = bold;
+    }
+
+    public FontFace RegularFont { get; }
+
+    public FontFace BoldFont { get; }
+
+    /// <summary>World items drawn by the last frame.</summary>
+    public int LastItemCount { get; private set; }
+
+    /// <summary>Sprites with a GPU copy, and the atlas pages they share.</summary>
+    public int SpriteTextureCount => textures.Count;
+
+    public int AtlasPageCount => textures.PageCount;
+
+    public void Render(GameEngine engine)
+    {
+        var camera = engine.Rendering.MainCamera;
+        if (camera is null || camera.orthographicSize <= 0f)
+        {
+            RL.ClearBackground(NoCamera);
+            LastItemCount = 0;
+            textures.EndFrame();
+            return;
+        }
+
+        RL.ClearBackground(Opaque(camera.backgroundColor));
+        engine.Rendering.CollectWorld(camera, items);
+        LastItemCount = items.Count;
+        var view = new WorldView(camera.transform.position, camera.orthographicSize, engine.Screen.width, engine.Screen.height);
+
+        // Uploads first: a texture written between draws would split the batch and, for atlas pages,
+        // rebuild mipmaps once per sprite instead of once per frame.
+        if (placements.Length < items.Count)
+        {
+            Array.Resize(ref placements, Math.Max(items.Count, placements.Length * 2));
+        }
+
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (items[i].Renderer is SpriteRenderer { sprite: { } sprite })
+            {
+                placements[i] = textures.Resolve(sprite);
+            }
+        }
+
+        textures.FinishUploads();
+
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            switch (item.Renderer)
+            {
+                case SpriteRenderer { sprite: { } sprite } sr:
+                    DrawSprite(sr, sprite, item, placements[i], view);
+                    break;
+                case TextLabel label:
+                    DrawLabel(label, item, view);
+                    break;
+            }
+        }
+
+        RL.EndBlendMode();
+        textures.EndFrame();
+    }
+
+    /// <summary>An engine colour as a premultiplied raylib colour, the form every draw of this renderer takes.</summary>
+    public static RlColor Premultiplied(EngineColor c)
+    {
+        var a = Math.Clamp(c.A, 0f, 1f);
+        return new RlColor(Byte(c.R * a), Byte(c.G * a), Byte(c.B * a), Byte(a));
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        RegularFont.Dispose();
+        BoldFont.Dispose();
+    }
+
+    private static RlColor Opaque(EngineColor c) => new(Byte(c.R), Byte(c.G), Byte(c.B), (byte)255);
+
+    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private static void DrawSprite(SpriteRenderer sr, Sprite sprite, in RenderItem item, in SpritePlacement placement, in WorldView view)
+    {
+        if (sr.tileSize is { } tile)
+        {
+            DrawTiled(sr, tile, item, placement, view);
+            return;
+        }
+
+        var size = (sr.size ?? sprite.WorldSize) * item.Scale;
+        var w = MathF.Abs(size.X) * view.PixelsPerUnit;
+        var h = MathF.Abs(size.Y) * view.PixelsPerUnit;
+        var tint = Premultiplied(sr.color);
+        if (w < 0.01f || h < 0.01f || tint.A == 0)
+        {
+            return;
+        }
+
+        // Mirroring turns about the object's position, so the pivot mirrors with the image.
+        var flipX = sr.flipX ^ (size.X < 0f);
+        var flipY = sr.flipY ^ (size.Y < 0f);
+        var pivotX = flipX ? 1f - sprite.Pivot.X : sprite.Pivot.X;
+        var pivotY = flipY ? 1f - sprite.Pivot.Y : sprite.Pivot.Y;
+        var s = placement.Source;
+        var source = new Rectangle(s.X, s.Y, flipX ? -s.Width : s.Width, flipY ? -s.Height : s.Height);
+        var at = view.ToScreen(item.Position);
+        var origin = new Vector2(pivotX * w, (1f - pivotY) * h);
+
+        // Counter-clockwise in y-up world space is clockwise-negative in raylib's y-down space.
+        RL.DrawTexturePro(placement.Texture, source, new Rectangle(at.X, at.Y, w, h), origin, -item.RotationDegrees, tint);
+    }
+
+    /// <summary>
+    /// Repeats the sprite over the renderer's size in tiles (arena floors), unrotated, drawing only the tiles
+    /// the view can see. Atlas pages cannot wrap, so each tile is its own quad in the same batch.
+    /// </summary>
+    private static void DrawTiled(SpriteRenderer sr, Vector2 tile, in RenderItem item, in SpritePlacement placement, in WorldView view)
+    {
+        var area = (sr.size ?? tile) * new Vector2(MathF.Abs(item.Scale.X), MathF.Abs(item.Scale.Y));
+        var tileSize = tile * new Vector2(MathF.Abs(item.Scale.X), MathF.Abs(item.Scale.Y));
+        if (tileSize.X <= 0.001f || tileSize.Y <= 0.001f)
+        {
+            return;
+        }
+
+        var tint = Premultiplied(sr.color);
+        var min = item.Position - (area / 2f);
+        var max = item.Position + (area / 2f);
+        var half = view.HalfExtents;
+        var viewMin = view.Center - half;
+        var viewMax = view.Center + half;
+        var x0 = Math.Max(0, (int)MathF.Floor((viewMin.X - min.X) / tileSize.X));
+        var y0 = Math.Max(0, (int)MathF.Floor((viewMin.Y - min.Y) / tileSize.Y));
+        var x1 = Math.Min((int)MathF.Ceiling(area.X / tileSize.X), (int)MathF.Ceiling((viewMax.X - min.X) / tileSize.X));
+        var y1 = Math.Min((int)MathF.Ceiling(area.Y / tileSize.Y), (int)MathF.Ceiling((viewMax.Y - min.Y) / tileSize.Y));
+        var s = placement.Source;
+        for (var ty = y0; ty < y1; ty++)
+        {
+            for (var tx = x0; tx < x1; tx++)
+            {
+                // Clip the last row and column to the area so the floor ends where the field does.
+                var cellMin = min + new Vector2(tx * tileSize.X, ty * tileSize.Y);
+                var cellMax = Vector2.Min(cellMin + tileSize, max);
+                var fraction = (cellMax - cellMin) / tileSize;
+                var source = new Rectangle(s.X, s.Y + (s.Height * (1f - fraction.Y)), s.Width * fraction.X, s.Height * fraction.Y);
+                var topLeft = view.ToScreen(new Vector2(cellMin.X, cellMax.Y));
+                var bottomRight = view.ToScreen(new Vector2(cellMax.X, cellMin.Y));
+                var dest = new Rectangle(topLeft.X, topLeft.Y, bottomRight.X - topLeft.X, bottomRight.Y - topLeft.Y);
+                RL.DrawTexturePro(placement.Texture, source, dest, Vector2.Zero, 0f, tint);
+            }
+        }
+    }
+
+    private void DrawLabel(TextLabel label, in RenderItem item, in WorldView view)
+    {
+        var px = label.fontSize * MathF.Abs(item.Scale.Y) * view.PixelsPerUnit;
+        var color = label.color;
+        if (px < 1f || label.text.Length == 0 || color.A <= 0f)
+        {
+            return;
+        }
+
+        // The outline fades with the text, or a fading label would leave its outline behind.
+        var outline = label.outlineColor;
+        outline = outline with { A = outline.A * Math.Clamp(color.A, 0f, 1f) };
+        RegularFont.Draw(label.text, view.ToScreen(item.Position), px, label.alignment, -item.RotationDegrees, Premultiplied(color), Premultiplied(outline));
+    }
+}
