@@ -17,6 +17,7 @@ public static class Bench
             "physics" => PhysicsBench.Run(rest),
             "sounds" => AudioBench.Run(rest),
             "frame" => EmptyFrame(rest),
+            "ui" => UiBench.Run(rest),
             "scene" => Scene(rest),
             "content-sheet" => ContentSheet.Run(rest),
             "content-time" => ContentSheet.Time(rest),
@@ -29,6 +30,7 @@ public static class Bench
         Console.WriteLine("scenarios:");
         Console.WriteLine("  physics                      trigger pass and queries over 5,000 volumes (100 listening)");
         Console.WriteLine("  frame [--frames N]           cost of an empty headless frame");
+        Console.WriteLine("  ui [--frames N] [--cards N]  layout and draw-list cost of a 300-element canvas, bytes per frame");
         Console.WriteLine("  scene --name S [--seconds T] load a game scene headless and step it at 1/60 s");
         Console.WriteLine("  content-sheet --out DIR      every catalogue's sprites on labelled PNG contact sheets");
         Console.WriteLine("  content-time [--each]        time to paint every catalogue from a cold start");

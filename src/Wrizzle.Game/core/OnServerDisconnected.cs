@@ -17,7 +17,7 @@ public sealed class OnServerDisconnected : Behaviour, ISessionRunnerCallbacks
         if (SceneManager.GetActiveScene().name.Contains("Game", StringComparison.Ordinal))
         {
             // Leaving the match requests the menu; a stored target below still wins, as the later request.
-            SceneManager.LoadScene("Menu");
+            GameController.instance?.LeaveLevel();
         }
 
         var target = PlayerPrefs.GetString("PostShutdownScene", string.Empty);

@@ -11,7 +11,6 @@ public sealed class ShutdownTests
 
     private static OnServerDisconnected BootInto(GameHost g, string scene)
     {
-        g.Engine.Scenes.Register("Game", () => new GameObject("Arena"));
         g.Engine.Scenes.Register("Skins", () => new GameObject("Shop"));
         g.Host.Boot("Init");
         SceneManager.LoadScene(scene);
