@@ -95,6 +95,7 @@ public sealed class SceneRegistry
         }
 
         LoadCount++;
+        Debug.Log($"Scene loaded: {name}");
         try
         {
             SceneLoaded?.Invoke(name);
