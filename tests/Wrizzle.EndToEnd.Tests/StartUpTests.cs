@@ -41,6 +41,7 @@ public sealed class StartUpTests(VirtualDisplay display) : WindowTest(display, n
     public void WithoutADisplayTheGameSaysSoAndExits()
     {
         Skip.If(Display.Why is not null, Display.Why);
+        Prepare();
         var start = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         start.ArgumentList.Add(typeof(GameProcess).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
             .Cast<System.Reflection.AssemblyMetadataAttribute>().Single(a => a.Key == "GamePath").Value!);

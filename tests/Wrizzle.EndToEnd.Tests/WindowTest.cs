@@ -6,28 +6,22 @@ public abstract class WindowTest : IDisposable
 {
     private readonly List<GameProcess> processes = new();
 
-    protected WindowTest(VirtualDisplay display, string name)
+    private readonly string suite;
+
+    protected WindowTest(VirtualDisplay display, string suite)
     {
         Display = display;
-        Root = Path.Combine(AppContext.BaseDirectory, "e2e", name);
-        if (Directory.Exists(Root))
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-
-        DataDirectory = Path.Combine(Root, "data");
-        Screenshots = Path.Combine(Root, "screens");
-        Directory.CreateDirectory(DataDirectory);
-        Directory.CreateDirectory(Screenshots);
+        this.suite = suite;
     }
 
     protected VirtualDisplay Display { get; }
 
-    protected string Root { get; }
+    /// <summary>This test's folder in the output folder: data/ (store, log) and screens/ (screenshots).</summary>
+    protected string Root { get; private set; } = string.Empty;
 
-    protected string DataDirectory { get; }
+    protected string DataDirectory => Path.Combine(Root, "data");
 
-    protected string Screenshots { get; }
+    protected string Screenshots => Path.Combine(Root, "screens");
 
     public void Dispose()
     {
@@ -39,12 +33,32 @@ public abstract class WindowTest : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    protected GameProcess Launch(IReadOnlyDictionary<string, string>? environment = null)
+    protected GameProcess Launch(IReadOnlyDictionary<string, string>? environment = null, [System.Runtime.CompilerServices.CallerMemberName] string test = "")
     {
         Skip.If(Display.Why is not null, Display.Why);
+        Prepare(test);
         var p = new GameProcess(Display.Display, DataDirectory, Screenshots, environment);
         processes.Add(p);
         return p;
+    }
+
+    /// <summary>Creates this test's folders once, fresh.</summary>
+    protected void Prepare([System.Runtime.CompilerServices.CallerMemberName] string test = "")
+    {
+        var root = Path.Combine(AppContext.BaseDirectory, "e2e", suite, test);
+        if (root == Root)
+        {
+            return;
+        }
+
+        Root = root;
+        if (Directory.Exists(Root))
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+
+        Directory.CreateDirectory(DataDirectory);
+        Directory.CreateDirectory(Screenshots);
     }
 
     /// <summary>Reads the store the game left behind (after the process ended).</summary>
