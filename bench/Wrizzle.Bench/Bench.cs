@@ -19,6 +19,10 @@ public static class Bench
             "frame" => EmptyFrame(rest),
             "ui" => UiBench.Run(rest),
             "scene" => Scene(rest),
+            "match" => MatchBench.Match(rest),
+            "stress" => MatchBench.Stress(rest),
+            "scaling" => MatchBench.Scaling(rest),
+            "soak" => MatchBench.Soak(rest),
             "content-sheet" => ContentSheet.Run(rest),
             "content-time" => ContentSheet.Time(rest),
             _ => Help(),
@@ -32,6 +36,10 @@ public static class Bench
         Console.WriteLine("  frame [--frames N]           cost of an empty headless frame");
         Console.WriteLine("  ui [--frames N] [--cards N]  layout and draw-list cost of a 300-element canvas, bytes per frame");
         Console.WriteLine("  scene --name S [--seconds T] load a game scene headless and step it at 1/60 s");
+        Console.WriteLine("  match --mode M --seconds S --seed N   one match played by the autopilot");
+        Console.WriteLine("  stress --bots B --segments K          B bots and a player held at K segments");
+        Console.WriteLine("  scaling                               frame cost at 1×, 2×, 4×, 8× the volumes");
+        Console.WriteLine("  soak --matches N                      N matches in a row; fails if the heap grows");
         Console.WriteLine("  content-sheet --out DIR      every catalogue's sprites on labelled PNG contact sheets");
         Console.WriteLine("  content-time [--each]        time to paint every catalogue from a cold start");
         return 1;

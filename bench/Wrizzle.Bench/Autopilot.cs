@@ -1,0 +1,118 @@
+using System.Numerics;
+using QuilloxOnline;
+
+namespace Wrizzle.Bench;
+
+/// <summary>
+/// Plays the player's snake through the real input path like a decent human: steers the pointer towards
+/// the nearest food, away from walls and other heads, and boosts now and then when it is long enough.
+/// Deterministic: its only randomness is its own seeded generator.
+/// </summary>
+public sealed class Autopilot
+{
+    private const float WallMargin = 12f;
+    private const float DangerRadius = 6f;
+    private readonly List<Collider> hits = new();
+    private readonly RandomSource random;
+    private Vector2 heading = new(1f, 0f);
+    private int boostFrames;
+
+    public Autopilot(ulong seed)
+    {
+        random = new RandomSource(seed);
+    }
+
+    /// <summary>Reports this frame's pointer and button to the engine's input, before the frame runs.</summary>
+    public void Steer(GameEngine engine)
+    {
+        if (GameController.mainPlayerObject is not { } player || !Object.Exists(player) || Camera.main is not { } cam)
+        {
+            return;
+        }
+
+        var head = new Vector2(player.transform.position.X, player.transform.position.Y);
+        var goal = PickGoal(head);
+        var away = Avoidance(head, player);
+        var desired = VectorMath.NormalizedOrZero(VectorMath.NormalizedOrZero(goal - head) + (away * 2f));
+        if (desired != Vector2.Zero)
+        {
+            heading = desired;
+        }
+
+        var target = head + (heading * 4f);
+        var screen = cam.WorldToScreenPoint(new Vector3(target, 0f));
+        engine.Input.ReportPointer(new Vector2(screen.X, screen.Y));
+
+        var snake = player.GetComponent<PlayerController>();
+        if (boostFrames > 0)
+        {
+            boostFrames--;
+            if (boostFrames == 0)
+            {
+                engine.Input.ReportMouseButton(0, false);
+            }
+        }
+        else if (snake is { TotalBodyParts: > 12 } && away == Vector2.Zero && random.NextFloat() < 0.004f)
+        {
+            boostFrames = 30 + random.NextInt(0, 60);
+            engine.Input.ReportMouseButton(0, true);
+        }
+    }
+
+    private Vector2 PickGoal(Vector2 head)
+    {
+        Physics.OverlapSphereNonAlloc(new Vector3(head, 0f), 10f, hits, 1 << LayerMask.Food);
+        var best = head + (heading * 10f);
+        var bestDistance = float.MaxValue;
+        foreach (var c in hits)
+        {
+            var p = new Vector2(c.transform.position.X, c.transform.position.Y);
+            var d = Vector2.DistanceSquared(p, head);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = p;
+            }
+        }
+
+        return best;
+    }
+
+    private Vector2 Avoidance(Vector2 head, GameObject player)
+    {
+        var push = Vector2.Zero;
+        var min = GameController.minimumFieldX + WallMargin;
+        var max = GameController.maximumFieldX - WallMargin;
+        if (head.X < min)
+        {
+            push.X += 1f;
+        }
+
+        if (head.X > max)
+        {
+            push.X -= 1f;
+        }
+
+        if (head.Y < min)
+        {
+            push.Y += 1f;
+        }
+
+        if (head.Y > max)
+        {
+            push.Y -= 1f;
+        }
+
+        Physics.OverlapSphereNonAlloc(new Vector3(head, 0f), DangerRadius, hits, 1 << LayerMask.Snake);
+        foreach (var c in hits)
+        {
+            if (c.CompareTag("BotHead") || (c.CompareTag("BotBody") && c.transform.root.gameObject != player))
+            {
+                var p = new Vector2(c.transform.position.X, c.transform.position.Y);
+                push += VectorMath.NormalizedOrZero(head - p);
+            }
+        }
+
+        return VectorMath.NormalizedOrZero(push);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using System.Globalization;
+using QuilloxOnline;
+using Wrizzle.Tournara;
+
+namespace Wrizzle.Bench;
+
+/// <summary>The match scenarios: match, stress, soak and scaling, each figure printed beside its budget.</summary>
+public static class MatchBench
+{
+    public static int Match(string[] args)
+    {
+        var options = new MatchOptions
+        {
+            Mode = Int(args, "--mode", 4),
+            Seconds = Float(args, "--seconds", 120f),
+            Seed = (ulong)Int(args, "--seed", 1),
+        };
+        var r = MatchRun.Run(options);
+        var simulated = r.Frames * MatchRun.FrameStep;
+        Console.WriteLine($"match: mode {options.Mode}, {options.Seconds} s, seed {options.Seed}{(r.MatchEnded ? " (the match ended)" : string.Empty)}");
+        Console.WriteLine($"  wall time        {r.WallMilliseconds,9:F0} ms    budget < 1500 ms for 120 s of mode 4");
+        Console.WriteLine($"  simulated/real   {simulated * 1000 / r.WallMilliseconds,9:F0} ×     budget > 80 ×");
+        PrintCosts(r);
+        Console.WriteLine($"  peak volumes     {r.PeakVolumes,9}");
+        Console.WriteLine($"  peak segments    {r.PeakSegments,9}");
+        Console.WriteLine($"  allocated/frame  {r.BytesPerFrame,9:F0} B");
+        Console.WriteLine($"  managed heap     {r.HeapBefore / 1024,9} KiB → {r.HeapAfter / 1024} KiB");
+        Console.WriteLine($"  checksum         {r.Checksum:X16}");
+        return 0;
+    }
+
+    public static int Stress(string[] args)
+    {
+        var bots = Int(args, "--bots", 80);
+        var segments = Int(args, "--segments", 2000);
+        var r = MatchRun.Run(new MatchOptions { Mode = 1, Seconds = Float(args, "--seconds", 30f), Seed = (ulong)Int(args, "--seed", 1), Bots = bots, PlayerSegments = segments, WarmUpSeconds = 12f });
+        Console.WriteLine($"stress: {bots} bots, a player held at {segments} segments");
+        PrintCosts(r, p95Budget: 4, p99Budget: 6);
+        Console.WriteLine($"  peak volumes     {r.PeakVolumes,9}");
+        Console.WriteLine($"  allocated/frame  {r.BytesPerFrame,9:F0} B");
+        Console.WriteLine($"  checksum         {r.Checksum:X16}");
+        return 0;
+    }
+
+    public static int Scaling(string[] args)
+    {
+        Console.WriteLine("scaling: frame cost against volume (bots, player segments)");
+        Console.WriteLine("  factor   bots  segments   volumes    p50 ms    p95 ms   growth (p50)");
+        double? baseline = null;
+        var worst = 0.0;
+        foreach (var factor in new[] { 1, 2, 4, 8 })
+        {
+            var r = MatchRun.Run(new MatchOptions { Mode = 1, Seconds = Float(args, "--seconds", 24f), Seed = 7, Bots = 10 * factor, PlayerSegments = 250 * factor, WarmUpSeconds = 12f });
+            var p50 = r.Percentile(0.5);
+            baseline ??= p50;
+            var growth = p50 / baseline.Value;
+            worst = factor == 8 ? growth : worst;
+            Console.WriteLine($"  {factor,4}×  {10 * factor,6}  {250 * factor,8}  {r.PeakVolumes,8}  {p50,8:F3}  {r.Percentile(0.95),8:F3}   {growth,6:F2}×");
+        }
+
+        Console.WriteLine($"  8× the volumes costs {worst:F2}× the time    budget < 10×");
+        return 0;
+    }
+
+    public static int Soak(string[] args)
+    {
+        var matches = Int(args, "--matches", 50);
+        using var host = new HeadlessHost(new EngineOptions { LogToConsole = false, RandomSeed = 3 }, MatchRun.FrameStep);
+        var platform = new TournaraStandIn();
+        GameSetup.Install(host.Engine, platform);
+        host.Boot("Init");
+        host.RunSeconds(3.2f);
+        var heaps = new List<long>();
+        var process = Process.GetCurrentProcess();
+        Console.WriteLine("soak: match → game over → menu, repeated");
+        for (var m = 1; m <= matches; m++)
+        {
+            host.Engine.Store.SetInt("GameModeID", m % 5);
+            platform.BeginMatch((ulong)m);
+            host.Frame();
+            var pilot = new Autopilot((ulong)m);
+            for (var i = 0; i < 60 * 8 && !GameController.isGameFinished; i++)
+            {
+                pilot.Steer(host.Engine);
+                host.Frame();
+            }
+
+            // Die if still alive, as a player pressing D would, then wait for the panel.
+            host.Engine.Input.ReportKey(KeyCode.D, true);
+            host.Frame();
+            host.Engine.Input.ReportKey(KeyCode.D, false);
+            host.RunSeconds(4f);
+            platform.EndMatch();
+            GameController.instance?.LoadMenu();
+            host.Frame();
+            host.RunSeconds(0.5f);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            var heap = GC.GetTotalMemory(true);
+            heaps.Add(heap);
+            process.Refresh();
+            Console.WriteLine($"  match {m,3}: scene {host.Engine.Scenes.Active.name,-6} heap {heap / 1024,7} KiB  handles {process.HandleCount,5}  objects {host.Engine.ObjectCount,5}");
+        }
+
+        // Early matches warm caches (art, sounds, JIT); growth is judged from the third match on.
+        var first = heaps[Math.Min(2, heaps.Count - 1)];
+        var last = heaps[^1];
+        var growth = (last - first) / (double)first;
+        Console.WriteLine($"  heap growth from match 3 to {matches}: {growth:P1}    budget: noise (< 5 %)");
+        return growth > 0.05 ? 3 : 0;
+    }
+
+    private static void PrintCosts(MatchReport r, double p95Budget = 0, double p99Budget = 0)
+    {
+        Console.WriteLine($"  frame cost p50   {r.Percentile(0.5),9:F3} ms");
+        Console.WriteLine($"  frame cost p95   {r.Percentile(0.95),9:F3} ms{(p95Budget > 0 ? $"   budget < {p95Budget} ms" : string.Empty)}");
+        Console.WriteLine($"  frame cost p99   {r.Percentile(0.99),9:F3} ms{(p99Budget > 0 ? $"   budget < {p99Budget} ms" : string.Empty)}");
+        Console.WriteLine($"  frame cost max   {r.Percentile(1),9:F3} ms");
+    }
+
+    private static int Int(string[] args, string name, int fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
+    }
+
+    private static float Float(string[] args, string name, float fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? float.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
+    }
+}

@@ -1,0 +1,20 @@
+namespace Wrizzle.Bench;
+
+/// <summary>What one benchmark match runs.</summary>
+public sealed record MatchOptions
+{
+    public int Mode { get; init; } = 4;
+
+    public float Seconds { get; init; } = 120f;
+
+    public ulong Seed { get; init; } = 1;
+
+    /// <summary>Bots at the start instead of the mode's count (stress and scaling).</summary>
+    public int? Bots { get; init; }
+
+    /// <summary>Hold the player at this many segments, untouchable (stress and scaling).</summary>
+    public int? PlayerSegments { get; init; }
+
+    /// <summary>Measure frame costs from this many seconds in (the arena fills first).</summary>
+    public float WarmUpSeconds { get; init; }
+}

@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using System.Numerics;
+using QuilloxOnline;
+using Wrizzle.Tournara;
+
+namespace Wrizzle.Bench;
+
+/// <summary>
+/// One match of the real "Game" scene, headless at a fixed 1/60 s frame, played by the autopilot through a
+/// platform match with the given seed, so the same options give the same match (see the checksum).
+/// </summary>
+public static class MatchRun
+{
+    public const float FrameStep = 1f / 60f;
+
+    public static MatchReport Run(MatchOptions options)
+    {
+        using var host = new HeadlessHost(new EngineOptions { LogToConsole = false, RandomSeed = options.Seed }, FrameStep);
+        var platform = new TournaraStandIn();
+        GameSetup.Install(host.Engine, platform);
+        host.Boot("Init");
+        host.Engine.Store.SetInt("GameModeID", options.Mode);
+        host.Engine.Scenes.SceneLoaded += name =>
+        {
+            // Between the match controller's set-up and the spawners' first run.
+            if (name == "Game" && options.Bots is { } bots)
+            {
+                GameController.initialSnakeCount = bots;
+                GameController.maxAllowedBotsInScene = Math.Max(bots, GameController.maxAllowedBotsInScene);
+            }
+        };
+        platform.BeginMatch(options.Seed);
+        host.Frame();
+
+        var pilot = new Autopilot(options.Seed);
+        var frames = (int)MathF.Round(options.Seconds / FrameStep);
+        var costs = new List<double>(frames);
+        var watch = new Stopwatch();
+        var wall = Stopwatch.StartNew();
+        var peakVolumes = 0;
+        var peakSegments = 0;
+        long bytes = 0;
+        var measured = 0;
+        var heapBefore = GC.GetTotalMemory(true);
+        var held = false;
+        for (var i = 0; i < frames; i++)
+        {
+            HoldPlayer(options, ref held);
+            pilot.Steer(host.Engine);
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            watch.Restart();
+            host.Frame();
+            watch.Stop();
+            if (i * FrameStep >= options.WarmUpSeconds)
+            {
+                costs.Add(watch.Elapsed.TotalMilliseconds);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+                measured++;
+            }
+
+            if ((i & 15) == 0)
+            {
+                peakVolumes = Math.Max(peakVolumes, host.Engine.Physics.ColliderCount);
+                peakSegments = Math.Max(peakSegments, CountSegments());
+            }
+
+            if (host.Engine.Scenes.Active.name != "Game")
+            {
+                break;
+            }
+        }
+
+        wall.Stop();
+        var checksum = Checksum();
+        var ended = GameController.isGameFinished;
+        var heapAfter = GC.GetTotalMemory(true);
+        costs.Sort();
+        return new MatchReport(costs.Count, wall.Elapsed.TotalMilliseconds, [.. costs], peakVolumes, peakSegments, measured == 0 ? 0 : bytes / (double)measured, heapBefore, heapAfter, checksum, ended);
+    }
+
+    /// <summary>FNV-1a over what shapes the match: every snake's place, heading and size, and the food.</summary>
+    public static ulong Checksum()
+    {
+        var hash = 14695981039346656037UL;
+        void Mix(float v)
+        {
+            var bits = BitConverter.SingleToUInt32Bits(MathF.Round(v * 1000f) / 1000f);
+            for (var b = 0; b < 4; b++)
+            {
+                hash = (hash ^ ((bits >> (b * 8)) & 0xFF)) * 1099511628211UL;
+            }
+        }
+
+        foreach (var snake in Object.FindObjectsOfType<Snake>())
+        {
+            var p = snake.transform.position;
+            Mix(p.X);
+            Mix(p.Y);
+            Mix(snake.transform.eulerAngles.Z);
+            Mix(snake.GetBodypartsCount());
+            Mix(snake.TotalBodyParts);
+        }
+
+        foreach (var food in Object.FindObjectsOfType<FoodController>())
+        {
+            var p = food.transform.position;
+            Mix(p.X);
+            Mix(p.Y);
+        }
+
+        return hash;
+    }
+
+    private static int CountSegments()
+    {
+        var n = 0;
+        foreach (var snake in Object.FindObjectsOfType<Snake>())
+        {
+            n += snake.TotalBodyParts;
+        }
+
+        return n;
+    }
+
+    private static void HoldPlayer(MatchOptions options, ref bool held)
+    {
+        if (options.PlayerSegments is not { } length || GameController.mainPlayerObject is not { } go || !Object.Exists(go))
+        {
+            return;
+        }
+
+        var player = go.GetComponent<PlayerController>()!;
+        if (!held && player.TotalBodyParts >= GameController.initialBodyParts)
+        {
+            held = true;
+            player.spawnInvincibilityTimer = SimpleTimer.CreateFromSeconds(1e6f);
+            var skin = player.NetworkSkinDetail;
+            while (player.TotalBodyParts < length)
+            {
+                player.AddBodypartMain(skin);
+            }
+        }
+
+        if (held)
+        {
+            player.IsInvincible = true;
+            while (player.TotalBodyParts > length)
+            {
+                player.RemoveBodypart();
+            }
+        }
+    }
+}
