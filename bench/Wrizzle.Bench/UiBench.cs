@@ -7,7 +7,8 @@ namespace Wrizzle.Bench;
 /// <summary>
 /// UI frame cost, headless: a shop-like canvas of 300 elements (100 cards, each a button image with a name
 /// and a price text, in a scroll grid) at 540 × 960. Measures the engine frame plus the draw list a backend
-/// would ask for, once settled and while the list scrolls, a label counts up and a card pulses.
+/// would ask for, once settled, while the list scrolls, a label counts up and a card pulses, and with the
+/// list's clip off so all 300 are drawn.
 /// `ui [--frames N] [--cards N]`.
 /// </summary>
 public static class UiBench
@@ -23,7 +24,8 @@ public static class UiBench
         host.Engine.Scenes.Register("UiBench", () => (scroll, counter, pulse) = Build(cards));
         host.Boot("UiBench");
         var ui = host.Engine.Ui;
-        for (var i = 0; i < 120; i++)
+        // Long enough for the runtime's tiered compilation to settle on the hot paths.
+        for (var i = 0; i < 2000; i++)
         {
             host.Frame();
             ui.BuildDrawList();
@@ -51,6 +53,13 @@ public static class UiBench
             var s = 1f + (0.1f * MathF.Sin(tick * 0.1f));
             pulse.localScale = new Vector3(s, s, 1f);
         });
+
+        // Without the viewport's clip every card is drawn: the whole canvas in the draw list.
+        scroll.viewport!.GetComponent<RectMask2D>()!.enabled = false;
+        host.Frame();
+        ui.BuildDrawList();
+        Console.WriteLine($"ui unclipped: {ui.DrawList.CommandCount} draw commands, {ui.DrawList.IndexCount / 3} triangles, {ui.DrawList.GlyphCount} glyphs");
+        Measure("settled, nothing clipped", frames, host, () => { });
         return 0;
     }
 

@@ -14,6 +14,10 @@ public static class RaylibHost
     public const int WindowHeight = 960;
     public const string Title = "Wrizzle";
 
+    /// <summary>Room a requested window leaves around itself for panels, docks and the title bar.</summary>
+    private const int MonitorMarginX = 32;
+    private const int MonitorMarginY = 96;
+
     /// <summary>raylib's own log level: its warnings and errors reach the console.</summary>
     internal const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
 
@@ -84,6 +88,11 @@ public static class RaylibHost
                     RL.SetTargetFPS(Math.Max(0, frameRate));
                 }
 
+                if (engine.Screen.TakePendingResolution() is { } wanted)
+                {
+                    ApplyResolution(wanted.width, wanted.height, log);
+                }
+
                 var height = RL.GetScreenHeight();
                 engine.Screen.SetSize(RL.GetScreenWidth(), height);
                 input.Report(engine.Input, height);
@@ -111,6 +120,34 @@ public static class RaylibHost
         }
 
         return 0;
+    }
+
+    /// <summary>
+    /// Resizes the window to the requested shape, fitted inside the current monitor less a margin, and
+    /// centres it there. The desktop build always stays windowed.
+    /// </summary>
+    private static void ApplyResolution(int width, int height, Logger log)
+    {
+        var monitor = RL.GetCurrentMonitor();
+        var monitorWidth = RL.GetMonitorWidth(monitor);
+        var monitorHeight = RL.GetMonitorHeight(monitor);
+        var (w, h) = monitorWidth > 0 && monitorHeight > 0
+            ? ScreenState.FitResolution(width, height, monitorWidth - MonitorMarginX, monitorHeight - MonitorMarginY)
+            : (width, height);
+        if (RL.IsWindowMaximized())
+        {
+            // A maximised window ignores a new size.
+            RL.RestoreWindow();
+        }
+
+        RL.SetWindowSize(w, h);
+        if (monitorWidth > 0 && monitorHeight > 0)
+        {
+            var origin = RL.GetMonitorPosition(monitor);
+            RL.SetWindowPosition((int)origin.X + ((monitorWidth - w) / 2), (int)origin.Y + ((monitorHeight - h) / 2));
+        }
+
+        log.Write(LogLevel.Info, $"Window resized to {w}x{h} (asked for {width}x{height} on a {monitorWidth}x{monitorHeight} monitor)");
     }
 
     /// <summary>

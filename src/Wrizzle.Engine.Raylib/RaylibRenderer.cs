@@ -47,6 +47,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             RL.ClearBackground(NoCamera);
             LastItemCount = 0;
             textures.EndFrame();
+
+            // Screens built only of UI (the platform's own) have no camera.
+            UiDrawer.Draw(engine);
             return;
         }
 
@@ -89,6 +92,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
         RL.EndBlendMode();
         textures.EndFrame();
+        UiDrawer.Draw(engine);
     }
 
     /// <summary>An engine colour as a premultiplied raylib colour, the form every draw of this renderer takes.</summary>

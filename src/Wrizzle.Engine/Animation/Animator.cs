@@ -95,6 +95,9 @@ public sealed class Animator : Behaviour
         Begin(state, normalizedTime * state.clip.length);
     }
 
+    /// <summary>The same, for callers that name the layer (there is one: any value plays on it).</summary>
+    public void Play(string stateName, int layer, float normalizedTime = 0f) => Play(stateName, normalizedTime);
+
     /// <summary>Stops advancing; the pose stays as it is.</summary>
     public void Stop() => finished = true;
 
@@ -187,9 +190,9 @@ public sealed class Animator : Behaviour
         for (var i = 0; i < tracks.Count; i++)
         {
             var b = state.Bindings[i];
-            if (!b.IsAlive)
+            if (b.Target is { IsAlive: false })
             {
-                // The object was replaced since the tracks were bound; look again.
+                // The object was destroyed since the tracks were bound: look once for a replacement.
                 b.Resolve(transform, tracks[i].path);
             }
 

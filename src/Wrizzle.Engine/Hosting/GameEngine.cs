@@ -15,6 +15,7 @@ public sealed class GameEngine : IDisposable
     private static GameEngine? current;
     private bool disposed;
     private bool shutDown;
+    private bool booted;
 
     public GameEngine(EngineOptions? options = null)
     {
@@ -83,6 +84,12 @@ public sealed class GameEngine : IDisposable
     /// <summary>Raised once when the run ends, after the behaviours' quit hooks.</summary>
     public event Action? Quitting;
 
+    /// <summary>Load-time hook: raised by the first <see cref="Boot"/> before its scene is built.</summary>
+    public event Action? BeforeFirstScene;
+
+    /// <summary>Load-time hook: raised by the first <see cref="Boot"/> once its scene is built and awake, before any Start.</summary>
+    public event Action? AfterFirstSceneLoad;
+
     public int ObjectCount => Objects.ObjectCount;
 
     internal ObjectRegistry Objects { get; }
@@ -102,8 +109,19 @@ public sealed class GameEngine : IDisposable
     public void Boot(string sceneName)
     {
         MakeCurrent();
+        var first = !booted;
+        booted = true;
+        if (first)
+        {
+            RaiseHook(BeforeFirstScene);
+        }
+
         Scenes.Load(sceneName);
         Scenes.ProcessPendingLoad();
+        if (first)
+        {
+            RaiseHook(AfterFirstSceneLoad);
+        }
     }
 
     /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of real time.</summary>
@@ -213,6 +231,18 @@ public sealed class GameEngine : IDisposable
         if (current == this)
         {
             current = null;
+        }
+    }
+
+    private static void RaiseHook(Action? hook)
+    {
+        try
+        {
+            hook?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
         }
     }
 

@@ -73,6 +73,21 @@ public sealed class LayoutTests
     }
 
     [Fact]
+    public void ForcingTheCanvasesUpdatesEveryMarkedLayout()
+    {
+        using var ui = new UiHost();
+        RectTransform content = null!;
+        ui.Build(root => content = Grid(root, 4));
+        for (var i = 0; i < 4; i++)
+        {
+            Ui.CreateImage(content, $"More{i}", Color.White);
+        }
+
+        Canvas.ForceUpdateCanvases();
+        Assert.Equal(20f + (2 * 150f) + 30f, content.rect.Height, 3);
+    }
+
+    [Fact]
     public void ASettledLayoutIsNotRebuiltUntilSomethingInItChanges()
     {
         using var ui = new UiHost();

@@ -170,6 +170,26 @@ public sealed class TextLayoutTests
         Assert.Equal(shown, string.Concat(text.glyphs.Where(static g => g.Codepoint != '\n').Select(static g => char.ConvertFromUtf32(g.Codepoint))));
     }
 
+    [Theory]
+    [InlineData(0f, 100f, 3000f)]
+    [InlineData(100f, 0f, 300f)]
+    [InlineData(100f, 300f, 0f)]
+    public void DegenerateSizesLayOutWithoutOverflowingOrLooping(float fontSize, float width, float height)
+    {
+        using var ui = new UiHost();
+        Text text = null!;
+        ui.Build(root =>
+        {
+            text = Ui.CreateText(root, "Label", "Hello world\nagain", fontSize, Color.White, TextAnchor.MiddleCenter);
+            text.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(width, height));
+            text.overflow = TextOverflow.Ellipsis;
+        });
+
+        Assert.InRange(text.lineCount, 0, 16);
+        Assert.All(text.glyphs, static g => Assert.True(float.IsFinite(g.Position.X) && float.IsFinite(g.Position.Y)));
+        Assert.True(float.IsFinite(text.preferredHeight));
+    }
+
     [Fact]
     public void MissingGlyphsAreDrawnAsTheReplacementCharacter()
     {
@@ -184,6 +204,53 @@ public sealed class TextLayoutTests
         Assert.Equal(['a', 0xFFFD, 0x1F600], text.glyphs.Select(static g => g.Codepoint).ToArray());
         Assert.Equal([0, 1, 2], text.glyphs.Select(static g => g.Source).ToArray());
         Assert.Equal(Units(2100), text.glyphs[1].Advance, 3);
+    }
+
+    [Fact]
+    public void TheBoldFlagDrawsEveryGlyphInTheBoldFaceWithItsAdvances()
+    {
+        using var ui = new UiHost();
+        Text text = null!;
+        ui.Build(root =>
+        {
+            text = Ui.CreateText(root, "Label", "Play", Em, Color.White, TextAnchor.UpperLeft);
+            text.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(900, 200));
+        });
+
+        var regular = text.preferredWidth;
+        text.bold = true;
+        Assert.All(text.glyphs, static g => Assert.True(g.Bold));
+        var font = Font.Default;
+        var expected = "Play".Sum(c => font.Advance(c, true)) * Em;
+        Assert.Equal(expected, text.preferredWidth, 2);
+        Assert.True(text.preferredWidth > regular);
+    }
+
+    [Fact]
+    public void GlyphModifiersAdjustEachLayoutAndRunAgainWhenMarked()
+    {
+        using var ui = new UiHost();
+        Text text = null!;
+        ShiftGlyphs shift = null!;
+        ui.Build(root =>
+        {
+            text = Ui.CreateText(root, "Label", "ab", Em, Color.White, TextAnchor.UpperLeft);
+            text.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(900, 200));
+            shift = text.gameObject.AddComponent<ShiftGlyphs>();
+        });
+
+        Assert.Equal(10f, text.glyphs[0].Position.X, 3);
+        var calls = shift.Calls;
+        ui.Frames(3);
+        ui.Engine.Ui.BuildDrawList();
+        Assert.Equal(calls, shift.Calls);
+
+        shift.By = 20f;
+        text.SetVerticesDirty();
+        Assert.Equal(20f, text.glyphs[0].Position.X, 3);
+        shift.enabled = false;
+        text.SetVerticesDirty();
+        Assert.Equal(0f, text.glyphs[0].Position.X, 3);
     }
 
     [Fact]

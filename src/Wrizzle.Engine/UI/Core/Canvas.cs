@@ -11,7 +11,6 @@ namespace Wrizzle.Engine;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    private int sortingOrderValue;
     private float scaleFactorValue = 1f;
     private float appliedScale = -1f;
     private int appliedWidth;
@@ -20,11 +19,11 @@ public sealed class Canvas : Behaviour
 
     public RenderMode renderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
-    public int sortingOrder
-    {
-        get => sortingOrderValue;
-        set => sortingOrderValue = value;
-    }
+    /// <summary>The camera of a camera-space canvas; overlay canvases need none (screen points convert without one).</summary>
+    public Camera? worldCamera { get; set; }
+
+    /// <summary>Higher draws on top and takes the pointer first.</summary>
+    public int sortingOrder { get; set; }
 
     /// <summary>Screen pixels per canvas unit. A scaler on the object overrides what is set here.</summary>
     public float scaleFactor

@@ -49,6 +49,9 @@ public abstract class Graphic : Behaviour
     /// <summary>The tint a selectable's transition put on this graphic (white when none).</summary>
     public Color canvasRendererColor => tint;
 
+    /// <summary>Counts <see cref="SetVerticesDirty"/> calls; geometry cached elsewhere compares against it.</summary>
+    internal int VerticesVersion { get; private set; }
+
     /// <summary>The geometry in own space, rebuilt first if anything changed.</summary>
     internal UiMesh Mesh
     {
@@ -93,8 +96,12 @@ public abstract class Graphic : Behaviour
     public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale) =>
         CrossFadeColor(tint with { A = alpha }, duration, ignoreTimeScale, true);
 
-    /// <summary>The geometry must be rebuilt before it is next drawn.</summary>
-    public void SetVerticesDirty() => meshDirty = true;
+    /// <summary>The geometry (a text's glyphs) must be rebuilt before it is next drawn.</summary>
+    public void SetVerticesDirty()
+    {
+        meshDirty = true;
+        VerticesVersion++;
+    }
 
     /// <summary>The sizes this graphic reports to layout changed.</summary>
     public void SetLayoutDirty()

@@ -7,7 +7,8 @@ namespace Wrizzle.Engine;
 /// canvas units: <see cref="fontSize"/> is the em size. Rich-text colour and bold tags are read unless
 /// <see cref="supportRichText"/> is off. Layout is cached and redone only when the text, a setting, the
 /// colour or the rectangle's size changes; <see cref="preferredWidth"/> is the widest line unwrapped,
-/// <see cref="preferredHeight"/> the height of all lines at the current width.
+/// <see cref="preferredHeight"/> the height of all lines at the current width. <see cref="IGlyphModifier"/>s
+/// beside it adjust the glyphs after each layout.
 /// </summary>
 public sealed class Text : Graphic, ILayoutElement
 {
@@ -25,6 +26,7 @@ public sealed class Text : Graphic, ILayoutElement
     private bool layoutDirty = true;
     private Vector2 layoutSize = new(float.NaN);
     private Color layoutColor;
+    private int layoutVersion = -1;
     private float cachedPreferredWidth = -1f;
     private float cachedHeightWidth = float.NaN;
     private float cachedPreferredHeight;
@@ -103,7 +105,7 @@ public sealed class Text : Graphic, ILayoutElement
         {
             if (cachedPreferredWidth < 0f)
             {
-                layout.Parse(textValue, rich, font);
+                layout.Parse(textValue, rich, font, boldValue);
                 cachedPreferredWidth = layout.MeasureWidth(size);
             }
 
@@ -122,7 +124,7 @@ public sealed class Text : Graphic, ILayoutElement
             var width = rectTransform.rect.Width;
             if (width != cachedHeightWidth)
             {
-                layout.Parse(textValue, rich, font);
+                layout.Parse(textValue, rich, font, boldValue);
                 cachedPreferredHeight = layout.MeasureHeight(font, size, width, wrap, spacing);
                 cachedHeightWidth = width;
             }
@@ -204,7 +206,7 @@ public sealed class Text : Graphic, ILayoutElement
     private void EnsureLayout()
     {
         var r = rectTransform.rect;
-        if (!layoutDirty && r.Size == layoutSize && layoutColor == color)
+        if (!layoutDirty && r.Size == layoutSize && layoutColor == color && layoutVersion == VerticesVersion)
         {
             return;
         }
@@ -212,9 +214,25 @@ public sealed class Text : Graphic, ILayoutElement
         layoutDirty = false;
         layoutSize = r.Size;
         layoutColor = color;
+        layoutVersion = VerticesVersion;
         var f = font;
-        layout.Parse(textValue, rich, f);
+        layout.Parse(textValue, rich, f, boldValue);
         layout.Layout(f, size, r, wrap, overflowValue, spacing, anchor, color, scrollX);
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IGlyphModifier modifier && LayoutRebuilder.Active(components[i]))
+            {
+                try
+                {
+                    modifier.ModifyGlyphs(this, layout.Glyphs);
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e, components[i]);
+                }
+            }
+        }
     }
 
     private void ContentChanged()

@@ -20,15 +20,16 @@ internal sealed class TextLayout
     private string? parsedText;
     private bool parsedRich;
     private Font? parsedFont;
+    private bool parsedBold;
 
     public List<TextGlyph> Glyphs => glyphs;
 
     public int LineCount { get; private set; }
 
-    /// <summary>Reads the markup and resolves glyphs and advances; a no-op when nothing changed.</summary>
-    public void Parse(string text, bool rich, Font font)
+    /// <summary>Reads the markup and resolves glyphs and advances (all bold when <paramref name="bold"/>); a no-op when nothing changed.</summary>
+    public void Parse(string text, bool rich, Font font, bool bold)
     {
-        if (ReferenceEquals(text, parsedText) && rich == parsedRich && font == parsedFont)
+        if (ReferenceEquals(text, parsedText) && rich == parsedRich && font == parsedFont && bold == parsedBold)
         {
             return;
         }
@@ -36,6 +37,7 @@ internal sealed class TextLayout
         parsedText = text;
         parsedRich = rich;
         parsedFont = font;
+        parsedBold = bold;
         RichText.Parse(text, rich, chars, colors);
         var write = 0;
         for (var i = 0; i < chars.Count; i++)
@@ -51,6 +53,7 @@ internal sealed class TextLayout
                 continue;
             }
 
+            c.Bold |= bold;
             if (c.Codepoint != '\n')
             {
                 c.Codepoint = font.Resolve(c.Codepoint, c.Bold);
@@ -93,7 +96,9 @@ internal sealed class TextLayout
         if (overflow != TextOverflow.Overflow)
         {
             var one = (font.Ascent - font.Descent) * size;
-            visible = r.Height + Slack < one ? 0 : Math.Min(count, 1 + (int)MathF.Floor(((r.Height - one) / MathF.Max(step, 1e-6f)) + Slack));
+            // Counted in floats: a zero step (zero size or spacing) would overflow an int.
+            var fit = r.Height + Slack < one ? 0f : 1f + MathF.Floor(((r.Height - one) / MathF.Max(step, 1e-6f)) + Slack);
+            visible = (int)MathF.Min(count, fit);
         }
 
         LineCount = visible;

@@ -1,0 +1,220 @@
+using System.Numerics;
+
+namespace Wrizzle.Engine.Raylib;
+
+// Inside the namespace, so raylib's type names win over engine types of the same name.
+using Raylib_cs;
+using EngineColor = Wrizzle.Engine.Color;
+using RL = Raylib_cs.Raylib;
+
+/// <summary>
+/// Draws the engine's UI draw list over the world: triangles with their sprite (or flat white), glyphs from
+/// atlases rasterised near their on-screen size and placed at the engine's pen positions, and clip pushes
+/// and pops as scissor rectangles. Everything is premultiplied and drawn with one blend mode; the draw list
+/// is in screen pixels with y up, raylib's screen has y down. Nothing is allocated per frame once every
+/// sprite and glyph size has been seen.
+/// </summary>
+public static class UiDrawer
+{
+    /// <summary>Atlases rasterised per frame at most: a pop-in that sweeps text through sizes must not stall.</summary>
+    private const int AtlasBuildsPerFrame = 2;
+
+    private static readonly UiTextures Textures = new();
+    private static readonly Dictionary<TrueTypeFont, UiFaceAtlases> Faces = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Triangles and glyphs drawn by the last call.</summary>
+    public static int LastTriangleCount { get; private set; }
+
+    public static int LastGlyphCount { get; private set; }
+
+    /// <summary>Glyph atlases built so far, over all faces.</summary>
+    public static int AtlasCount => Faces.Values.Sum(static f => f.LoadedCount);
+
+    public static void Draw(GameEngine engine)
+    {
+        var list = engine.Ui.BuildDrawList();
+        LastTriangleCount = 0;
+        LastGlyphCount = 0;
+        if (list.CommandCount == 0)
+        {
+            return;
+        }
+
+        var height = engine.Screen.height;
+        var budget = AtlasBuildsPerFrame;
+
+        // Batched state applies when the batch is flushed: flush before changing it, and after.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        try
+        {
+            foreach (ref readonly var c in list.Commands)
+            {
+                switch (c.Kind)
+                {
+                    case UiDrawCommandKind.Mesh:
+                        DrawMesh(list, c, height);
+                        break;
+                    case UiDrawCommandKind.Glyphs:
+                        DrawGlyphs(engine.Log, list, c, height, ref budget);
+                        break;
+                    case UiDrawCommandKind.PushClip:
+                        Clip(c.Clip, true, height);
+                        break;
+                    default:
+                        Clip(c.Clip, c.HasClip, height);
+                        break;
+                }
+            }
+        }
+        finally
+        {
+            RL.EndScissorMode();
+            RL.EndBlendMode();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetTexture(0);
+        }
+
+        Textures.EndFrame();
+        foreach (var face in Faces.Values)
+        {
+            face.EndFrame();
+        }
+    }
+
+    private static void Clip(Rect clip, bool on, int height)
+    {
+        RL.EndScissorMode();
+        if (!on)
+        {
+            return;
+        }
+
+        // Whole pixels that cover the clip: nothing inside is lost to rounding.
+        var x0 = (int)MathF.Floor(clip.XMin);
+        var x1 = (int)MathF.Ceiling(clip.XMax);
+        var top = (int)MathF.Floor(height - clip.YMax);
+        var bottom = (int)MathF.Ceiling(height - clip.YMin);
+        RL.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+    }
+
+    private static void DrawMesh(UiDrawList list, in UiDrawCommand c, int height)
+    {
+        var texture = c.Texture is { } sprite ? Textures.Get(sprite).Id : Rlgl.GetTextureIdDefault();
+        var vertices = list.Vertices;
+        var indices = list.Indices.Slice(c.Start, c.Count);
+        for (var i = 0; i + 2 < indices.Length; i += 3)
+        {
+            // Triangles go out as quads with the last corner doubled: rlgl resets the texture whenever the
+            // primitive mode changes, and glyphs and the world's sprites are quads.
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(DrawMode.Quads);
+            for (var k = 0; k < 4; k++)
+            {
+                ref readonly var v = ref vertices[indices[i + Math.Min(k, 2)]];
+                Premultiplied(v.Color, out var r, out var g, out var b, out var a);
+                Rlgl.Color4ub(r, g, b, a);
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
+            }
+
+            Rlgl.End();
+        }
+
+        LastTriangleCount += indices.Length / 3;
+    }
+
+    private static void DrawGlyphs(Logger log, UiDrawList list, in UiDrawCommand c, int height, ref int budget)
+    {
+        var glyphs = list.Glyphs.Slice(c.Start, c.Count);
+        foreach (ref readonly var g in glyphs)
+        {
+            var face = g.Font.Face(g.Bold);
+            if (face is null)
+            {
+                continue;
+            }
+
+            if (!Faces.TryGetValue(face, out var atlases))
+            {
+                atlases = new UiFaceAtlases(face, log);
+                Faces.Add(face, atlases);
+            }
+
+            var em = g.PixelSize;
+            var atlas = atlases.For(em, ref budget);
+            if (atlas is null)
+            {
+                continue;
+            }
+
+            if (!atlas.TryGet(g.Codepoint, out var glyph))
+            {
+                atlases.Want(g.Codepoint);
+                continue;
+            }
+
+            DrawGlyph(atlas, glyph, g, em, height);
+        }
+
+        LastGlyphCount += glyphs.Length;
+    }
+
+    private static void DrawGlyph(UiGlyphAtlas atlas, in UiAtlasGlyph glyph, in UiGlyph g, float em, int height)
+    {
+        // Atlas pixels → ems → screen along the glyph's axes (y down on screen, so the up axis flips).
+        var k = 1f / atlas.EmPixels;
+        var right = new Vector2(g.AxisX.X, -g.AxisX.Y);
+        var down = new Vector2(-g.AxisY.X, g.AxisY.Y);
+        var pen = new Vector2(g.Position.X, height - g.Position.Y);
+        var upright = MathF.Abs(right.Y) < 1e-4f && MathF.Abs(down.X) < 1e-4f && right.X > 0f && down.Y > 0f;
+        if (upright)
+        {
+            // Whole-pixel pens keep bitmaps drawn at their own size on the texel grid: crisp.
+            pen = new Vector2(MathF.Round(pen.X), MathF.Round(pen.Y));
+        }
+
+        var origin = pen + (right * (glyph.Left * k)) + (down * (glyph.Top * k));
+        var across = right * (glyph.Width * k);
+        var along = down * (glyph.Height * k);
+        if (upright && MathF.Abs((em * k) - 1f) < 0.005f)
+        {
+            origin = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
+        }
+
+        var tw = (float)atlas.Texture.Width;
+        var th = (float)atlas.Texture.Height;
+        var u0 = glyph.X / tw;
+        var v0 = glyph.Y / th;
+        var u1 = (glyph.X + glyph.Width) / tw;
+        var v1 = (glyph.Y + glyph.Height) / th;
+        Premultiplied(g.Color, out var r, out var gg, out var b, out var a);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(atlas.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(r, gg, b, a);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(origin.X, origin.Y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(origin.X + along.X, origin.Y + along.Y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(origin.X + along.X + across.X, origin.Y + along.Y + across.Y);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(origin.X + across.X, origin.Y + across.Y);
+        Rlgl.End();
+    }
+
+    private static void Premultiplied(EngineColor c, out byte r, out byte g, out byte b, out byte a)
+    {
+        var alpha = Math.Clamp(c.A, 0f, 1f);
+        r = Byte(c.R * alpha);
+        g = Byte(c.G * alpha);
+        b = Byte(c.B * alpha);
+        a = Byte(alpha);
+    }
+
+    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}
