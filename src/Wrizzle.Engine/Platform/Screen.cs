@@ -13,6 +13,9 @@ public static class Screen
 
     public static Rect safeArea => State.safeAreaRect;
 
+    /// <summary>Asks for a screen size; on the desktop the host fits it to the monitor, keeping its shape.</summary>
+    public static void SetResolution(int width, int height, bool fullScreen) => State.RequestResolution(width, height, fullScreen);
+
     public static bool fullScreen
     {
         get => State.fullScreen;
