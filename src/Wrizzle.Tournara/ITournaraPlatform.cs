@@ -15,6 +15,12 @@ public interface ITournaraPlatform
     /// <summary>Whether a platform match is being played now.</summary>
     bool IsMatchInProgress { get; }
 
+    /// <summary>
+    /// The match being played (id, seed, tournament and its game mode), or null. Readable from the
+    /// match-will-begin listeners on. Clients that know no match description report none.
+    /// </summary>
+    TournaraMatch? CurrentMatch => null;
+
     /// <summary>Opens the platform's own screens; the platform takes over the screen.</summary>
     void LaunchPlatform();
 

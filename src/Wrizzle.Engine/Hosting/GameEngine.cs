@@ -13,6 +13,7 @@ namespace Wrizzle.Engine;
 public sealed class GameEngine : IDisposable
 {
     private static GameEngine? current;
+    private readonly UiMapWriter? uiMap = UiMapWriter.FromEnvironment();
     private bool disposed;
     private bool shutDown;
     private bool booted;
@@ -171,6 +172,7 @@ public sealed class GameEngine : IDisposable
         Coroutines.RunEndOfFramePhase();
         Objects.FlushDestroyed();
         Scenes.ProcessPendingLoad();
+        uiMap?.AfterFrame(this);
         Store.Tick(TimeState.realtimeSinceStartup);
     }
 

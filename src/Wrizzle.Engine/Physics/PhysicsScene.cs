@@ -39,6 +39,14 @@ public sealed class PhysicsScene
         {
             var a = (Collider)contact.First.Owner!;
             var b = (Collider)contact.Second.Owner!;
+
+            // Both sides hear a contact the pass found, even when the first turns its volume off in its callback
+            // (two snake heads that meet both die); a volume turned off by an earlier contact hears no more.
+            if (!Live(a) || !Live(b))
+            {
+                continue;
+            }
+
             Dispatch(a, b);
             Dispatch(b, a);
         }
@@ -118,7 +126,7 @@ public sealed class PhysicsScene
     private void Dispatch(Collider self, Collider other)
     {
         var go = self.gameObject;
-        if (go.TriggerListenerCount == 0 || !Live(self) || !Live(other))
+        if (go.TriggerListenerCount == 0 || !self.IsAlive || !other.IsAlive)
         {
             return;
         }
@@ -135,7 +143,7 @@ public sealed class PhysicsScene
 
         foreach (var b in listeners)
         {
-            if (!Live(self) || !Live(other))
+            if (!self.IsAlive || !other.IsAlive)
             {
                 return;
             }

@@ -1,11 +1,46 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+
 namespace QuilloxOnline;
 
+/// <summary>
+/// Places bots on a grid of 8 × 8 spawn points, only where the point's probe finds no snake, 0.1 s apart;
+/// fills the arena at the start and replaces bots that die. A pick that finds its point taken is retried by
+/// a separate run of one. The limit on living bots is checked only when a run starts.
+/// </summary>
 public sealed class BotSpawner : Behaviour
 {
     public static BotSpawner? instance;
-    public List<BotController> availableBotsInGame = new();
+    public static int masterBotCounter;
 
-    public void SpawnBotFromDeadSnake(int amount) => _ = amount;
+    /// <summary>Spawn points per row and per column.</summary>
+    private const int GridSize = 8;
+
+    /// <summary>Distance between neighbouring spawn points (world units).</summary>
+    private const float GridSpacing = 22f;
+
+    private static readonly WaitForSeconds SpawnSpacing = new(0.1f);
+
+    public Template? collisionChecker;
+    public Template? botTemplate;
+    public List<Vector3> availableSpawnPoints = new();
+    public List<GameObject> availableSpawnLocations = new();
+    public int edgeOffset = 15;
+    public List<BotController> availableBotsInGame = new();
+    public GameObject? spawnLocationsParent;
+
+    private readonly List<CollisionChecker?> probes = new();
+
+    public void SpawnBotFromDeadSnake(int amount)
+    {
+        if (gameObject.activeInHierarchy)
+        {
+            StartCoroutine(SpawnBotCo(amount));
+        }
+    }
+
+    public void AddBot(BotController bot) => availableBotsInGame.Add(bot);
 
     public void DeleteBot(Snake snake)
     {
@@ -17,5 +52,91 @@ public sealed class BotSpawner : Behaviour
 
     public int GetAvailableBotsCount() => availableBotsInGame.Count;
 
-    protected override void Awake() => instance = this;
+    /// <summary>One random spawn point if its probe reports it free, else (0, 0, 0); the caller retries.</summary>
+    public Vector3 GetFreeSpawnPoint()
+    {
+        if (availableSpawnPoints.Count == 0)
+        {
+            return Vector3.Zero;
+        }
+
+        var index = FairPlayRandom.Range(0, availableSpawnPoints.Count);
+        var probe = index < probes.Count ? probes[index] : null;
+        return probe is not null && Exists(probe) && probe.isFree ? availableSpawnPoints[index] : Vector3.Zero;
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        masterBotCounter = 0;
+        CreateSpawnpoints();
+    }
+
+    protected override void Start() => StartCoroutine(SpawnBotCo(GameController.initialSnakeCount));
+
+    private void CreateSpawnpoints()
+    {
+        availableSpawnPoints.Clear();
+        availableSpawnLocations.Clear();
+        probes.Clear();
+        for (var r = 0; r < GridSize; r++)
+        {
+            for (var c = 0; c < GridSize; c++)
+            {
+                var point = new Vector3(
+                    GameController.minimumFieldX + (GridSpacing * c) + edgeOffset,
+                    GameController.minimumFieldY + (GridSpacing * r) + edgeOffset,
+                    0f);
+                availableSpawnPoints.Add(point);
+                if (collisionChecker is null)
+                {
+                    probes.Add(null);
+                    continue;
+                }
+
+                // The names repeat ((r + 1) × (c + 1) is not unique); nothing looks probes up by name.
+                var probe = Instantiate(collisionChecker, point, Quaternion.Identity);
+                probe.name = "SpawnLocation-" + ((r + 1) * (c + 1)).ToString(CultureInfo.InvariantCulture);
+                if (spawnLocationsParent is not null)
+                {
+                    probe.transform.SetParent(spawnLocationsParent.transform);
+                }
+
+                availableSpawnLocations.Add(probe);
+                probes.Add(probe.GetComponent<CollisionChecker>());
+            }
+        }
+    }
+
+    private IEnumerator SpawnBotCo(int amount)
+    {
+        if (GetAvailableBotsCount() > GameController.maxAllowedBotsInScene)
+        {
+            yield break;
+        }
+
+        for (var i = 0; i < amount; i++)
+        {
+            yield return SpawnSpacing;
+            var point = GetFreeSpawnPoint();
+            if (point == Vector3.Zero)
+            {
+                StartCoroutine(SpawnBotCo(1));
+                continue;
+            }
+
+            if (botTemplate is null)
+            {
+                continue;
+            }
+
+            masterBotCounter++;
+            var go = Instantiate(botTemplate, point, Quaternion.Identity);
+            go.name = "Bot-" + masterBotCounter.ToString(CultureInfo.InvariantCulture);
+            if (go.GetComponent<BotController>() is { } bot)
+            {
+                AddBot(bot);
+            }
+        }
+    }
 }

@@ -1,6 +1,301 @@
+using System.Numerics;
+
 namespace QuilloxOnline;
 
+/// <summary>
+/// One food item: root (trigger volume, this) → <see cref="bodyParent"/> (pulses) → <see cref="shape"/> (the
+/// icon), plus <see cref="trail"/>, shown while the item is pulled into a head. Normal food is recycled after it
+/// is eaten (hidden, moved, shown again 3.5 s later); ghost food lives 5 s and is destroyed once eaten.
+/// Fair-play draws of one item, in order: pulse offset (at creation), icon, colour (if the skin tints), size.
+/// </summary>
 public sealed class FoodController : Behaviour
 {
-    public void Absorb(GameObject eater) => _ = eater;
+    public static float normalFoodRadius = 1.5f;
+    public static float ghostFoodRadius = 1.25f;
+    public static int selectedFoodSkinID;
+
+    // Seconds.
+    private const float GhostLifetime = 5f;
+    private const float RepositionDelay = 0.5f;
+    private const float ReactivationDelay = 3f;
+
+    // Fraction of the remaining distance the pull closes per second of frame time, before smoothing.
+    private const float PullRate = 6f;
+
+    public IReadOnlyList<FoodSkin> availableFoodSkins = [];
+    public GameObject? bodyParent;
+    public GameObject? shape;
+    public GameObject? trail;
+    public FoodTypes foodType;
+    public float animSpeed;
+    public float normalAnimSpeed = 2f;
+    public float ghostAnimSpeed = 6f;
+    public float rndAnimSpeed;
+    public Vector3 startSize;
+    public Vector3 targetSize;
+    public SphereCollider? myCollider;
+    public float bodyScaleRatio;
+    public SimpleTimer ghostfoodDespawnDelay;
+    public SimpleTimer foodRepositionDelay;
+    public SimpleTimer foodReactivationDelay;
+    public bool IsBeingAbsorbed;
+    public Vector3 AbsorbedTargetPosition;
+    public bool IsDead;
+
+    private SpriteRenderer? shapeRenderer;
+    private FoodTrail? trailRenderer;
+    private Transform? bodyTransform;
+
+    // The template's radius; the kind's factor is applied to it, never to an already scaled radius.
+    private float baseRadius;
+
+    /// <summary>Resets the item and gives it its kind (from its tag), look and size.</summary>
+    public void Initialize()
+    {
+        IsBeingAbsorbed = false;
+        AbsorbedTargetPosition = Vector3.Zero;
+        IsDead = false;
+        selectedFoodSkinID = GameController.gameModeID == 5 ? 0 : PlayerPrefs.GetInt("SelectedFoodSkinID", 0);
+        trail?.SetActive(false);
+        foodRepositionDelay.Clear();
+        foodReactivationDelay.Clear();
+        InitObjectBasedOnType();
+    }
+
+    /// <summary>The eater has counted this item: pull it towards the eater's head.</summary>
+    public void Absorb(GameObject eater) => ApplyAbsorbFood(eater.transform.position);
+
+    public void ApplyAbsorbFood(Vector3 targetPosition)
+    {
+        if (IsDead)
+        {
+            return;
+        }
+
+        if (myCollider is not null)
+        {
+            myCollider.enabled = false;
+        }
+
+        if (GameController.gameModeID != 5 && trail is not null)
+        {
+            trail.SetActive(true);
+            trailRenderer?.Clear(transform.position);
+        }
+
+        AbsorbedTargetPosition = targetPosition;
+        IsBeingAbsorbed = true;
+        foodRepositionDelay = SimpleTimer.CreateFromSeconds(RepositionDelay);
+    }
+
+    protected override void Awake()
+    {
+        myCollider = GetComponent<SphereCollider>();
+        baseRadius = myCollider?.radius ?? 0f;
+        bodyTransform = bodyParent?.transform;
+        startSize = bodyTransform?.localScale ?? Vector3.One;
+        targetSize = 1.3f * startSize;
+        rndAnimSpeed = FairPlayRandom.Range(0, 3);
+        shapeRenderer = shape?.GetComponent<SpriteRenderer>();
+        trailRenderer = trail?.GetComponent<FoodTrail>();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (IsDead)
+        {
+            return;
+        }
+
+        if (foodType == FoodTypes.GhostFood)
+        {
+            if (ghostfoodDespawnDelay.Expired() || foodRepositionDelay.Expired())
+            {
+                IsDead = true;
+                Destroy(gameObject);
+            }
+
+            return;
+        }
+
+        if (foodRepositionDelay.Expired())
+        {
+            foodRepositionDelay.Clear();
+            PerformFoodReposition();
+        }
+        else if (foodReactivationDelay.Expired())
+        {
+            foodReactivationDelay.Clear();
+            PerformFoodReactivation();
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (IsDead)
+        {
+            return;
+        }
+
+        Pulse();
+        if (IsBeingAbsorbed)
+        {
+            Pull();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (foodType == FoodTypes.GhostFood && Exists(FoodSpawner.instance))
+        {
+            FoodSpawner.instance!.UpdateGhostFoodsInScene(-1);
+        }
+    }
+
+    private void InitObjectBasedOnType()
+    {
+        if (CompareTag("Food"))
+        {
+            foodType = FoodTypes.NormalFood;
+        }
+        else if (CompareTag("GhostFood"))
+        {
+            foodType = FoodTypes.GhostFood;
+        }
+
+        var skin = SelectedSkin();
+        if (foodType == FoodTypes.GhostFood)
+        {
+            SetRadius(ghostFoodRadius);
+            bodyScaleRatio = skin?.bigSize ?? 1f;
+            animSpeed = ghostAnimSpeed;
+            ghostfoodDespawnDelay = SimpleTimer.CreateFromSeconds(GhostLifetime);
+        }
+        else
+        {
+            SetRadius(normalFoodRadius);
+            bodyScaleRatio = skin?.normalSize ?? 1f;
+            animSpeed = normalAnimSpeed;
+        }
+
+        if (skin is null)
+        {
+            return;
+        }
+
+        if (shapeRenderer is not null && skin.availableIcons.Length > 0)
+        {
+            shapeRenderer.sprite = skin.availableIcons[FairPlayRandom.Range(0, skin.availableIcons.Length)];
+        }
+
+        if (skin.canUseRandomizedColors && shapeRenderer is not null && skin.availableColors.Length > 0)
+        {
+            shapeRenderer.color = skin.availableColors[FairPlayRandom.Range(0, skin.availableColors.Length)];
+        }
+
+        var s = bodyScaleRatio * FairPlayRandom.Range(skin.minRandomSize, skin.maxRandomSize);
+        if (shape is not null)
+        {
+            shape.transform.localScale = new Vector3(s, s, 1f);
+        }
+    }
+
+    // A stored id outside the catalogue falls back to the first skin rather than failing the match.
+    private FoodSkin? SelectedSkin()
+    {
+        if (availableFoodSkins.Count == 0)
+        {
+            return null;
+        }
+
+        var id = selectedFoodSkinID >= 0 && selectedFoodSkinID < availableFoodSkins.Count ? selectedFoodSkinID : 0;
+        return availableFoodSkins[id];
+    }
+
+    private void SetRadius(float factor)
+    {
+        if (myCollider is not null)
+        {
+            myCollider.radius = baseRadius * factor;
+        }
+    }
+
+    /// <summary>Grow and shrink by smooth steps; one cycle lasts 2 ÷ (animSpeed + rndAnimSpeed) seconds.</summary>
+    private void Pulse()
+    {
+        if (bodyTransform is null)
+        {
+            return;
+        }
+
+        var p = Mathf.PingPong(Time.time * (animSpeed + rndAnimSpeed), 1f);
+        var q = (3f * p * p) - (2f * p * p * p);
+        var x = startSize.X + ((targetSize.X - startSize.X) * q);
+        bodyTransform.localScale = new Vector3(x, x, startSize.Z);
+    }
+
+    /// <summary>Eases towards where the eater's head was when it ate; the pace depends on the frame rate.</summary>
+    private void Pull()
+    {
+        var t = Mathf.Clamp01(PullRate * Time.deltaTime);
+        var u = (3f * t * t) - (2f * t * t * t);
+        var p = transform.position;
+        var next = new Vector3(p.X + ((AbsorbedTargetPosition.X - p.X) * u), p.Y + ((AbsorbedTargetPosition.Y - p.Y) * u), p.Z);
+        transform.position = next;
+        if (trailRenderer is not null && shapeRenderer is not null && trail is not null && trail.activeSelf)
+        {
+            trailRenderer.Follow(next, shapeRenderer, shape!.transform.localScale.X);
+        }
+    }
+
+    private void PerformFoodReposition()
+    {
+        if (trail is not null && trail.activeSelf)
+        {
+            trailRenderer?.Clear(transform.position);
+            trail.SetActive(false);
+        }
+
+        SetShapeVisible(false);
+        IsBeingAbsorbed = false;
+        if (CompareTag("GhostFood") || !GameController.canSpawnNewFoodFromPickedupFoods)
+        {
+            IsDead = true;
+            Destroy(gameObject);
+            return;
+        }
+
+        transform.position = RandomFieldPosition();
+        foodReactivationDelay = SimpleTimer.CreateFromSeconds(ReactivationDelay);
+    }
+
+    private void PerformFoodReactivation()
+    {
+        SetShapeVisible(true);
+        if (myCollider is not null)
+        {
+            myCollider.enabled = true;
+        }
+    }
+
+    private void SetShapeVisible(bool visible)
+    {
+        if (shapeRenderer is not null)
+        {
+            shapeRenderer.enabled = visible;
+        }
+    }
+
+    /// <summary>The match controller's random field point (x, then y); the same rule without a controller.</summary>
+    internal static Vector3 RandomFieldPosition()
+    {
+        if (GameController.instance is { } controller && Exists(controller))
+        {
+            return controller.GetRandomPositionInMap();
+        }
+
+        var x = GameController.minimumFieldX + ((GameController.maximumFieldX - GameController.minimumFieldX) * FairPlayRandom.Value);
+        var y = GameController.minimumFieldY + ((GameController.maximumFieldY - GameController.minimumFieldY) * FairPlayRandom.Value);
+        return new Vector3(x, y, 0f);
+    }
 }

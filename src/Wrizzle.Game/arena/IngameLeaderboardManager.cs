@@ -1,14 +1,124 @@
+using System.Globalization;
+
 namespace QuilloxOnline;
 
+/// <summary>
+/// Once a second (first 0.5 s after the scene starts) ranks every snake by size, fills the ten rows (ranks 1–3
+/// in their tier colours, the player's own row green) and announces the update; the player's snake learns
+/// its rank from it and the crown its wearer. Between updates the ranking may still hold snakes that died.
+/// </summary>
 public sealed class IngameLeaderboardManager : Behaviour
 {
+    public static int maxItemsInUiList = 10;
+
     public static IngameLeaderboardManager? instance;
+
+    // Seconds.
+    private const float FirstUpdate = 0.5f;
+    private const float UpdateInterval = 1f;
+    private const float QuietAfterLoad = 0.25f;
+
+    private static readonly Color PlayerColor = new(0f, 1f, 0f, 1f);
+
+    public Transform? listItemsParent;
+    public Template? listItemTemplate;
+    public Snake[] snakes = [];
+    public List<LeaderboardItemData> leaderboardItemData = new();
+    public List<GameObject> UIListItems = new();
+    public Color[] tierColors = [];
+    public Color defaultColor = Color.White;
+
+    private readonly List<ListItem?> rows = new();
 
     public static event LeaderboardUpdated? OnLeaderboardUpdated;
 
-    public int GetRankByObject(Snake snake) => -1;
+    public void UpdateLeaderboard() => UpdateLeaderboardData();
 
-    public void UpdateLeaderboard() => OnLeaderboardUpdated?.Invoke();
+    /// <summary>The leading snake's object, or null before the first ranking.</summary>
+    public GameObject? GetTopPlayer() => leaderboardItemData.Count > 0 ? leaderboardItemData[0].snake?.gameObject : null;
 
-    protected override void Awake() => instance = this;
+    /// <summary>1-based place of <paramref name="snake"/> in the last ranking, −1 when it is not in it.</summary>
+    public int GetRankByObject(Snake snake)
+    {
+        for (var i = 0; i < leaderboardItemData.Count; i++)
+        {
+            if (leaderboardItemData[i].snake == snake)
+            {
+                return i + 1;
+            }
+        }
+
+        return -1;
+    }
+
+    public int GetPlayerRank() => GameController.playerRank;
+
+    protected override void Awake()
+    {
+        instance = this;
+        UIListItems.Clear();
+        rows.Clear();
+        ResetArrays();
+    }
+
+    protected override void Start()
+    {
+        if (listItemTemplate is not null)
+        {
+            for (var i = 0; i < maxItemsInUiList; i++)
+            {
+                var row = Instantiate(listItemTemplate, listItemsParent);
+                row.name = "ListItem-" + i.ToString(CultureInfo.InvariantCulture);
+                UIListItems.Add(row);
+                rows.Add(row.GetComponent<ListItem>());
+            }
+        }
+
+        InvokeRepeating(nameof(UpdateLeaderboard), FirstUpdate, UpdateInterval);
+    }
+
+    private void ResetArrays()
+    {
+        snakes = [];
+        leaderboardItemData.Clear();
+    }
+
+    private void UpdateLeaderboardData()
+    {
+        if (Time.timeSinceLevelLoad < QuietAfterLoad)
+        {
+            return;
+        }
+
+        ResetArrays();
+        snakes = [.. FindObjectsOfType<Snake>()];
+        foreach (var snake in snakes)
+        {
+            leaderboardItemData.Add(new LeaderboardItemData { score = snake.GetBodypartsCount(), snake = snake });
+        }
+
+        leaderboardItemData.Sort();
+        var shown = Math.Min(rows.Count, leaderboardItemData.Count);
+        var player = GameController.mainPlayerObject;
+        for (var i = 0; i < shown; i++)
+        {
+            var entry = leaderboardItemData[i];
+            var color = i < 3 ? TierColor(i) : defaultColor;
+            if (Exists(player) && entry.snake is { } s && s.tag.Contains("Player", StringComparison.Ordinal) && s.gameObject == player)
+            {
+                color = PlayerColor;
+            }
+
+            rows[i]?.BuildListItemInstance(i + 1, entry.snake?.GetNickname(), entry.score, color);
+        }
+
+        for (var i = leaderboardItemData.Count; i < rows.Count; i++)
+        {
+            rows[i]?.Reset();
+        }
+
+        OnLeaderboardUpdated?.Invoke();
+    }
+
+    private Color TierColor(int index) => index < tierColors.Length ? tierColors[index] : defaultColor;
 }

@@ -1,22 +1,328 @@
+using System.Collections;
+using System.Globalization;
+
 namespace QuilloxOnline;
 
 /// <summary>
-/// The match's booster effects. The player's snake asks it for the growth multiplier and the speed
-/// factor; both are neutral while no booster runs.
+/// The match's boosters: fires them, runs their 10 s countdowns and holds the match-wide flags that the
+/// player's snake and the camera read. Also the keeper of the stored booster counts that the shop and the
+/// wheel fill; firing a booster in a match never touches those counts.
 /// </summary>
 public sealed class BoostersController : Behaviour
 {
+    /// <summary>Growth multiplier while ScoreMultiplier runs.</summary>
     public const int scoreMultiplier = 2;
-    public const float extraSpeedMultiplier = 1.5f;
+
+    /// <summary>Speed factor while ExtraSpeed runs.</summary>
+    public const float extraSpeedAmount = 1.5f;
+
+    /// <summary>Seconds the boosters stay locked after an Unzoom ends, while the camera eases back in.</summary>
+    public const float unzoomClosingTime = 2f;
+
+    /// <summary>How many boosters one development key adds.</summary>
+    public const int developmentKeyAmount = 3;
+
+    public const string CountKeyFormat = "AvailableBoosterByID{0}";
 
     public static BoostersController? instance;
 
-    public bool isScoreMultiplierBoosterEnabled;
-    public bool isExtraSpeedBoosterEnabled;
+    // --- Match-wide state; reset whenever a match scene creates the controller. ---
+    public static bool canUseBoosters = true;
+
+    public static bool isUnzoomBoosterEnabled;
+    public static float unzoomBoosterMaxTime = 10f;
+    public static float unzoomBoosterRemainingTime;
+
+    public static bool isMagnetBoosterEnabled;
+    public static float magnetBoosterMaxTime = 10f;
+    public static float magnetBoosterRemainingTime;
+
+    public static bool isScoreMultiplierBoosterEnabled;
+    public static float scoreMultiplierBoosterMaxTime = 10f;
+    public static float scoreMultiplierBoosterRemainingTime;
+
+    public static bool isExtraSpeedBoosterEnabled;
+    public static float extraSpeedBoosterMaxTime = 10f;
+    public static float extraSpeedBoosterRemainingTime;
+
+    // --- Scene references. ---
+
+    /// <summary>Parent of the in-arena booster objects; found by the name "IngameBoostersParent" when not set.</summary>
+    public GameObject? worldIngameBoostersParent;
+
+    /// <summary>The match's booster buttons, indexed by <see cref="BoosterTypes"/> value.</summary>
+    public BoosterButtonController?[] availableIngameBoosterButtons = [];
+
+    /// <summary>The button bar.</summary>
+    public GameObject? ingameBoostersParent;
+
+    /// <summary>Keys U, I, O, P add boosters of types 0–3; a developer's aid, on only with WRIZZLE_DEV=1.</summary>
+    public bool developmentKeysEnabled;
+
+    private bool barShown;
+
+    /// <summary>Raised after a stored count changed through <see cref="IncreaseBoosterAmountByType"/>.</summary>
+    public static event BoosterAmountUpdateAction? OnBoosterAmountUpdateAction;
+
+    /// <summary>The store key of a booster type's count: "AvailableBoosterByID" and the type number.</summary>
+    public static string CountKey(int boosterID) => string.Format(CultureInfo.InvariantCulture, CountKeyFormat, boosterID);
 
     public int GetScoreMultiplier() => isScoreMultiplierBoosterEnabled ? scoreMultiplier : 1;
 
-    public float GetExtraSpeed() => isExtraSpeedBoosterEnabled ? extraSpeedMultiplier : 1f;
+    public float GetExtraSpeed() => isExtraSpeedBoosterEnabled ? extraSpeedAmount : 1f;
 
-    protected override void Awake() => instance = this;
+    /// <summary>Fires booster 0–3; the buttons call it once they have checked the lock.</summary>
+    public void ActivateBoosterIngame(int boosterID)
+    {
+        if (boosterID is < 0 or > 3)
+        {
+            Debug.LogWarning($"There is no booster number {boosterID}.");
+            return;
+        }
+
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "Booster [#{0}] is activated ==> {1}", boosterID, ButtonType(boosterID)));
+        switch (boosterID)
+        {
+            case 0:
+                UnzoomGameCamera();
+                break;
+            case 1:
+                EnableMagnetEffect();
+                break;
+            case 2:
+                EnableScoreMultiplierBooster();
+                break;
+            default:
+                EnableExtraSpeedBooster();
+                break;
+        }
+    }
+
+    public void UnzoomGameCamera()
+    {
+        unzoomBoosterRemainingTime = unzoomBoosterMaxTime;
+        if (isUnzoomBoosterEnabled)
+        {
+            return;
+        }
+
+        isUnzoomBoosterEnabled = true;
+        StartCoroutine(BoosterCountdownCo(BoosterTypes.Unzoom));
+    }
+
+    public void EnableMagnetEffect()
+    {
+        magnetBoosterRemainingTime = magnetBoosterMaxTime;
+        if (isMagnetBoosterEnabled)
+        {
+            return;
+        }
+
+        isMagnetBoosterEnabled = true;
+        StartCoroutine(BoosterCountdownCo(BoosterTypes.Magnet));
+    }
+
+    public void EnableScoreMultiplierBooster()
+    {
+        scoreMultiplierBoosterRemainingTime = scoreMultiplierBoosterMaxTime;
+        if (isScoreMultiplierBoosterEnabled)
+        {
+            return;
+        }
+
+        isScoreMultiplierBoosterEnabled = true;
+        StartCoroutine(BoosterCountdownCo(BoosterTypes.ScoreMultiplier));
+    }
+
+    public void EnableExtraSpeedBooster()
+    {
+        extraSpeedBoosterRemainingTime = extraSpeedBoosterMaxTime;
+        if (isExtraSpeedBoosterEnabled)
+        {
+            return;
+        }
+
+        isExtraSpeedBoosterEnabled = true;
+        StartCoroutine(BoosterCountdownCo(BoosterTypes.ExtraSpeed));
+    }
+
+    /// <summary>The end of an Unzoom's closing time: boosters unlocked, the Unzoom idle again.</summary>
+    public void EndUnzoomBoosterFlag()
+    {
+        canUseBoosters = true;
+        isUnzoomBoosterEnabled = false;
+    }
+
+    /// <summary>Adds to a booster type's stored count and tells the listeners.</summary>
+    public void IncreaseBoosterAmountByType(int boosterID, int amount)
+    {
+        var key = CountKey(boosterID);
+        PlayerPrefs.SetInt(key, PlayerPrefs.GetInt(key, 0) + amount);
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "BoosterID #{0} amount increased by {1}", boosterID, amount));
+        OnBoosterAmountUpdateAction?.Invoke();
+    }
+
+    /// <summary>Shows the button bar with every button ready.</summary>
+    public void DisplayInitialBoostersAtStart()
+    {
+        barShown = true;
+        ingameBoostersParent?.SetActive(true);
+        ResetAllBoosterButtonsForNewMatch();
+    }
+
+    public void ResetAllBoosterButtonsForNewMatch()
+    {
+        foreach (var button in availableIngameBoosterButtons)
+        {
+            if (Exists(button))
+            {
+                button!.ResetForNewMatch();
+            }
+        }
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        canUseBoosters = true;
+        isUnzoomBoosterEnabled = false;
+        isMagnetBoosterEnabled = false;
+        isScoreMultiplierBoosterEnabled = false;
+        isExtraSpeedBoosterEnabled = false;
+        developmentKeysEnabled = Environment.GetEnvironmentVariable("WRIZZLE_DEV") == "1";
+
+        worldIngameBoostersParent ??= GameObject.Find("IngameBoostersParent");
+        worldIngameBoostersParent?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        // The bar comes up with the match: a press before the player's snake exists would waste the magnet.
+        if (!barShown && GameController.isGameStarted && !GameController.isGameFinished)
+        {
+            DisplayInitialBoostersAtStart();
+        }
+
+        if (!developmentKeysEnabled)
+        {
+            return;
+        }
+
+        ReadOnlySpan<KeyCode> keys = [KeyCode.U, KeyCode.I, KeyCode.O, KeyCode.P];
+        for (var id = 0; id < keys.Length; id++)
+        {
+            if (Input.GetKeyDown(keys[id]))
+            {
+                IncreaseBoosterAmountByType(id, developmentKeyAmount);
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    private static float RemainingTime(BoosterTypes type) => type switch
+    {
+        BoosterTypes.Unzoom => unzoomBoosterRemainingTime,
+        BoosterTypes.Magnet => magnetBoosterRemainingTime,
+        BoosterTypes.ScoreMultiplier => scoreMultiplierBoosterRemainingTime,
+        _ => extraSpeedBoosterRemainingTime,
+    };
+
+    private static float MaxTime(BoosterTypes type) => type switch
+    {
+        BoosterTypes.Unzoom => unzoomBoosterMaxTime,
+        BoosterTypes.Magnet => magnetBoosterMaxTime,
+        BoosterTypes.ScoreMultiplier => scoreMultiplierBoosterMaxTime,
+        _ => extraSpeedBoosterMaxTime,
+    };
+
+    private static void SetRemainingTime(BoosterTypes type, float value)
+    {
+        switch (type)
+        {
+            case BoosterTypes.Unzoom:
+                unzoomBoosterRemainingTime = value;
+                break;
+            case BoosterTypes.Magnet:
+                magnetBoosterRemainingTime = value;
+                break;
+            case BoosterTypes.ScoreMultiplier:
+                scoreMultiplierBoosterRemainingTime = value;
+                break;
+            default:
+                extraSpeedBoosterRemainingTime = value;
+                break;
+        }
+    }
+
+    private static void StartAction(BoosterTypes type)
+    {
+        switch (type)
+        {
+            case BoosterTypes.Unzoom:
+                CameraController.instance?.StartUnzoom();
+                break;
+            case BoosterTypes.Magnet:
+                MainPlayerSnake()?.EnableMagnetCircle(true);
+                break;
+        }
+    }
+
+    private static Snake? MainPlayerSnake() =>
+        Exists(GameController.mainPlayerObject) ? GameController.mainPlayerObject!.GetComponent<Snake>() : null;
+
+    private BoosterTypes ButtonType(int boosterID) =>
+        boosterID < availableIngameBoosterButtons.Length && Exists(availableIngameBoosterButtons[boosterID])
+            ? availableIngameBoosterButtons[boosterID]!.boosterID
+            : (BoosterTypes)boosterID;
+
+    /// <summary>
+    /// One booster's run: its start action, then every frame (starting with this one) the remaining time
+    /// falls by the frame's time and the button shows it; refiring only refills the remaining time.
+    /// </summary>
+    private IEnumerator BoosterCountdownCo(BoosterTypes type)
+    {
+        StartAction(type);
+        while (RemainingTime(type) > 0f)
+        {
+            SetRemainingTime(type, RemainingTime(type) - Time.deltaTime);
+            var index = (int)type;
+            if (index < availableIngameBoosterButtons.Length && Exists(availableIngameBoosterButtons[index]))
+            {
+                availableIngameBoosterButtons[index]!.RunTimerUI(RemainingTime(type), MaxTime(type));
+            }
+
+            yield return null;
+        }
+
+        EndAction(type);
+    }
+
+    private void EndAction(BoosterTypes type)
+    {
+        switch (type)
+        {
+            case BoosterTypes.Unzoom:
+                canUseBoosters = false;
+                CameraController.instance?.EndUnzoom();
+                Invoke(nameof(EndUnzoomBoosterFlag), unzoomClosingTime);
+                break;
+            case BoosterTypes.Magnet:
+                MainPlayerSnake()?.EnableMagnetCircle(false);
+                isMagnetBoosterEnabled = false;
+                break;
+            case BoosterTypes.ScoreMultiplier:
+                isScoreMultiplierBoosterEnabled = false;
+                break;
+            default:
+                isExtraSpeedBoosterEnabled = false;
+                break;
+        }
+    }
 }

@@ -1,15 +1,222 @@
+using System.Numerics;
+
 namespace QuilloxOnline;
 
-/// <summary>The arena's population in the "Game" scene: food, particles, bots, nicknames, leaderboard.</summary>
+/// <summary>
+/// The arena's population in the "Game" scene: the food spawner with its food template, the particle effects,
+/// the bot spawner with the bot, probe and target-marker templates, the nickname labels, and the live
+/// leaderboard (its own canvas, under the HUD) with the leader's crown.
+/// </summary>
 internal static class ArenaSceneParts
 {
+    /// <summary>Trigger radius of a food item before its kind's factor (world units).</summary>
+    private const float FoodRadius = 0.5f;
+
+    /// <summary>Where a bot's sensors sit on its head (local units, inside the head's own volume).</summary>
+    private const float SensorOffset = 0.3f;
+
+    /// <summary>Angle of the two side sensors from the head's facing (degrees); they only record.</summary>
+    private const float SideSensorAngle = 30f;
+
+    /// <summary>Height of a name label's letters (world units).</summary>
+    private const float NicknameSize = 0.5f;
+
+    // Leaderboard, canvas units of the 1080 × 1920 reference.
+    private const float BoardWidth = 400f;
+    private const float RowHeight = 40f;
+    private const float BoardHeader = 52f;
+    private const float BoardPadding = 12f;
+    private const float RowFont = 30f;
+
+    private static readonly Color[] TierColors =
+    [
+        new(1f, 0.84f, 0.25f),
+        new(0.82f, 0.87f, 0.95f),
+        new(0.94f, 0.6f, 0.36f),
+    ];
+
+    private static readonly Color RowColor = new(0.86f, 0.9f, 1f);
+
     public static void Build(GameObject cameraRig)
     {
         _ = cameraRig;
-        new GameObject("FoodSpawner").AddComponent<FoodSpawner>();
-        new GameObject("FBParticleManager").AddComponent<FBParticleManager>();
-        new GameObject("BotSpawner").AddComponent<BotSpawner>();
-        new GameObject("NicknameGenerator").AddComponent<NicknameGenerator>();
-        new GameObject("IngameLeaderboardManager").AddComponent<IngameLeaderboardManager>();
+        var foods = new GameObject("Foods");
+        var foodSpawner = new GameObject("FoodSpawner").AddComponent<FoodSpawner>();
+        foodSpawner.availableFoods = [FoodTemplate()];
+        foodSpawner.foodsParent = foods;
+
+        var particles = new GameObject("FBParticleManager").AddComponent<FBParticleManager>();
+        particles.availableParticles = ParticleTemplates();
+
+        var names = new GameObject("NicknameGenerator").AddComponent<NicknameGenerator>();
+        names.stickyNameTemplate = NicknameTemplate();
+        names.nicknameParent = new GameObject("Nicknames");
+
+        var bots = new GameObject("BotSpawner").AddComponent<BotSpawner>();
+        bots.botTemplate = BotTemplate();
+        bots.collisionChecker = new Template("SpawnLocation", go => go.AddComponent<CollisionChecker>());
+        bots.spawnLocationsParent = new GameObject("SpawnLocations");
+
+        BuildLeaderboard();
+        BuildCrown();
+    }
+
+    /// <summary>Root (trigger, controller) → Body (pulses) → Shape (icon); Trail, hidden until the item is eaten.</summary>
+    private static Template FoodTemplate() => new("Food", go =>
+    {
+        go.tag = "Food";
+        go.layer = LayerMask.Food;
+        go.AddComponent<SphereCollider>().radius = FoodRadius;
+        var body = Child(go, "Body");
+        var shape = Child(body, "Shape");
+        var icon = shape.AddComponent<SpriteRenderer>();
+        icon.sortingOrder = SortingOrders.Food;
+        icon.size = Vector2.One;
+        var trail = Child(go, "Trail");
+        trail.AddComponent<FoodTrail>();
+        trail.SetActive(false);
+        var food = go.AddComponent<FoodController>();
+        food.availableFoodSkins = GameArt.FoodSkins;
+        food.bodyParent = body;
+        food.shape = shape;
+        food.trail = trail;
+    });
+
+    /// <summary>One template per effect id; id 4 is unused and stays empty.</summary>
+    private static Template?[] ParticleTemplates()
+    {
+        var art = GameArt.Particles;
+        var templates = new Template?[art.Ids.Max() + 1];
+        foreach (var id in art.Ids)
+        {
+            templates[id] = ParticleTemplate(art[id]);
+        }
+
+        return templates;
+    }
+
+    private static Template ParticleTemplate(ParticleLook look) => new("Particle", go =>
+    {
+        var burst = go.AddComponent<ParticleBurst>();
+        burst.effectId = look.Id;
+        burst.look = look;
+        var sprites = new SpriteRenderer[Math.Max(1, look.Burst)];
+        for (var i = 0; i < sprites.Length; i++)
+        {
+            var r = Child(go, "Bit").AddComponent<SpriteRenderer>();
+            r.sprite = look.Sprite;
+            r.size = Vector2.One;
+            r.sortingOrder = SortingOrders.Particles;
+            r.enabled = false;
+            sprites[i] = r;
+        }
+
+        burst.sprites = sprites;
+    });
+
+    /// <summary>A bot: the shared snake head with three ray sensors (the forward one steers) and an empty target marker.</summary>
+    private static Template BotTemplate()
+    {
+        var marker = new Template("BotTarget", static _ => { });
+        return SnakeTemplates.Head<BotController>("Bot", "BotHead", "BotBody", bot =>
+        {
+            bot.botTargetTemplate = marker;
+            Sensor(bot.gameObject, 0, 0f);
+            Sensor(bot.gameObject, 1, SideSensorAngle);
+            Sensor(bot.gameObject, 2, -SideSensorAngle);
+        });
+
+        static void Sensor(GameObject head, int id, float degrees)
+        {
+            var go = Child(head, "Sensor-" + id);
+            go.transform.localRotation = VectorMath.RotationZ(degrees);
+            go.transform.localPosition = new Vector3(VectorMath.FromAngle(degrees) * SensorOffset, 0f);
+            go.AddComponent<BotSensorController>().sensorID = id;
+        }
+    }
+
+    private static Template NicknameTemplate() => new("Nickname", go =>
+    {
+        var label = go.AddComponent<TextLabel>();
+        label.fontSize = NicknameSize;
+        label.color = new Color(1f, 1f, 1f, 0.92f);
+        label.outlineColor = new Color(0f, 0f, 0f, 0.75f);
+        label.sortingOrder = SortingOrders.Nickname;
+        go.AddComponent<NicknameController>().nameUI = label;
+    });
+
+    /// <summary>Top right, ten rows of rank, name and size on a glass panel; below the HUD canvas.</summary>
+    private static void BuildLeaderboard()
+    {
+        var canvas = Ui.CreateCanvas("LeaderboardCanvas", 9, matchWidthOrHeight: 0.5f);
+        var rows = IngameLeaderboardManager.maxItemsInUiList;
+        var height = BoardHeader + (rows * RowHeight) + BoardPadding;
+        var panel = Ui.CreateImage(canvas.rectTransform, "Leaderboard", Palette.Glass, GameArt.Ui.Panel);
+        panel.raycastTarget = false;
+        panel.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-24f, -40f), new Vector2(BoardWidth, height));
+
+        var title = Ui.CreateText(panel.rectTransform, "Title", "LEADERBOARD", 26f, Palette.Muted);
+        title.bold = true;
+        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(BoardWidth - 24f, BoardHeader - 12f));
+
+        var list = Ui.Create("Rows", panel.rectTransform);
+        list.Stretch(BoardPadding, BoardPadding, BoardPadding, BoardHeader);
+        var layout = list.gameObject.AddComponent<VerticalLayoutGroup>();
+        layout.childControlWidth = true;
+        layout.childControlHeight = false;
+        layout.childForceExpandWidth = true;
+        layout.childForceExpandHeight = false;
+
+        var manager = canvas.gameObject.AddComponent<IngameLeaderboardManager>();
+        manager.listItemsParent = list.transform;
+        manager.listItemTemplate = RowTemplate();
+        manager.tierColors = TierColors;
+        manager.defaultColor = RowColor;
+    }
+
+    private static Template RowTemplate() => new("ListItem", go =>
+    {
+        go.layer = go.transform.parent?.gameObject.layer ?? 0;
+        var rt = go.AddComponent<RectTransform>();
+        rt.sizeDelta = new Vector2(BoardWidth - (2f * BoardPadding), RowHeight);
+        var item = go.AddComponent<ListItem>();
+        item.rankUI = Column(rt, "Rank", TextAnchor.MiddleRight, 0f, 0.13f);
+        item.playerNameUI = Column(rt, "Name", TextAnchor.MiddleLeft, 0.17f, 0.8f);
+        item.scoreUI = Column(rt, "Score", TextAnchor.MiddleRight, 0.8f, 1f);
+        item.rankUI.bold = true;
+        item.scoreUI.bold = true;
+        item.Reset();
+
+        static Text Column(RectTransform row, string name, TextAnchor anchor, float from, float to)
+        {
+            var text = Ui.CreateText(row, name, string.Empty, RowFont, Color.White, anchor);
+            text.rectTransform.SetAnchors(new Vector2(from, 0f), new Vector2(to, 1f));
+            text.rectTransform.offsetMin = Vector2.Zero;
+            text.rectTransform.offsetMax = Vector2.Zero;
+            text.wrapping = false;
+            text.overflow = TextOverflow.Ellipsis;
+            return text;
+        }
+    });
+
+    /// <summary>The crown floats just above the leader's head; its root follows the head's centre and scale.</summary>
+    private static void BuildCrown()
+    {
+        var crown = new GameObject("Crown");
+        crown.transform.position = new Vector3(200f, 200f, 0f);
+        var shape = Child(crown, "CrownShape");
+        shape.transform.localPosition = new Vector3(0f, 0.95f, 0f);
+        var r = shape.AddComponent<SpriteRenderer>();
+        r.sprite = GameArt.Ui.Crown;
+        r.size = new Vector2(1.1f, 1.1f);
+        r.sortingOrder = SortingOrders.Crown;
+        crown.AddComponent<CrownController>();
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        return go;
     }
 }

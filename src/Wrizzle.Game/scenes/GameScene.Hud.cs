@@ -36,8 +36,9 @@ internal static partial class GameScene
 
         BuildJoystick(root, controller, steering);
         BuildBoostButton(root);
+        BuildBoosterBar(root);
         BuildLoadingPanel(root);
-        controller.gameoverPanel = BuildMatchEndPanel(root);
+        controller.gameoverPanel = BuildGameoverPanel(root);
     }
 
     private static void BuildJoystick(RectTransform root, GameController controller, JoystickPositionController steering)
@@ -95,28 +96,5 @@ internal static partial class GameScene
 
         var loading = new GameObject("IntroLoadingController").AddComponent<IntroLoadingController>();
         loading.loadingPanel = panel.gameObject;
-    }
-
-    private static GameObject BuildMatchEndPanel(RectTransform root)
-    {
-        var ui = GameArt.Ui;
-        var veil = Ui.CreateImage(root, "GameoverPanel", new Color(0.02f, 0.03f, 0.06f, 0.7f));
-        veil.rectTransform.Stretch();
-        var card = Ui.CreateImage(veil.rectTransform, "Card", Color.White, ui.Panel);
-        card.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 760f));
-        var title = Ui.CreateText(card.rectTransform, "Title", "Match over", 84f, Palette.Text);
-        title.bold = true;
-        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(760f, 110f));
-        Ui.CreateText(card.rectTransform, "Caption", "FINAL SCORE", 40f, Palette.Muted).rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -210f), new Vector2(760f, 56f));
-        var panel = veil.gameObject.AddComponent<MatchEndPanel>();
-        panel.scoreUI = Ui.CreateText(card.rectTransform, "Score", "0", 140f, Palette.Gold);
-        panel.scoreUI.bold = true;
-        panel.scoreUI.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -280f), new Vector2(760f, 170f));
-        panel.rankUI = Ui.CreateText(card.rectTransform, "Rank", string.Empty, 48f, Palette.Text);
-        panel.rankUI.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -460f), new Vector2(760f, 64f));
-        var back = Ui.CreateButton(card.rectTransform, "MenuButton", "Back to menu", panel.BackToMenu, ui.PrimaryButton, Color.White, 52f);
-        back.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(560f, 150f));
-        veil.gameObject.SetActive(false);
-        return veil.gameObject;
     }
 }

@@ -11,8 +11,13 @@ public static class GameSetup
     public static void Install(GameEngine engine, ITournaraPlatform? platform)
     {
         TournaraPlatform.Install(platform);
+        engine.BeforeFirstScene += PortraitDisplayFix.OnSubsystemRegistration;
+        engine.AfterFirstSceneLoad += PortraitDisplayFix.AfterSceneLoad;
+        engine.BeforeFirstScene += SkinsTournaraEntryListener.EnsureListener;
         engine.Scenes.Register(InitScene.Name, InitScene.Build);
         engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
         engine.Scenes.Register(GameScene.Name, GameScene.Build);
+        engine.Scenes.Register(SkinsScene.Name, SkinsScene.Build);
+        engine.Scenes.Register(BoosterShopScene.Name, BoosterShopScene.Build);
     }
 }

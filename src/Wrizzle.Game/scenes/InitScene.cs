@@ -19,6 +19,7 @@ internal static class InitScene
             AudioRig.CreateMusicPlayer();
         }
 
+        XpManager.Create();
         new GameObject("InitManager").AddComponent<InitManager>();
     }
 }

@@ -1,0 +1,72 @@
+namespace QuilloxOnline;
+
+public sealed partial class BotController
+{
+    /// <summary>One contact of the head, matched by the touched volume's tag; a bot already hit ignores the rest.</summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (IsHit || IsDead)
+        {
+            return;
+        }
+
+        switch (other.tag)
+        {
+            case "Food":
+                Eat(other, GameController.foodIntoBodypart, GameController.normalFoodScore);
+                break;
+            case "GhostFood":
+                Eat(other, GameController.ghostfoodIntoBodypart, GameController.ghostFoodScore);
+                break;
+            case "PlayerBody":
+                if (other.GetComponent<BodypartController>()?.Owner is { } player && Exists(player))
+                {
+                    var at = other.transform.position;
+                    var particles = FBParticleManager.instance;
+                    particles?.CreateParticle(1, at, false, null, 0f, 0f, 0f, 1f);
+                    particles?.CreateParticle(6, at, false, null, 0f, 0f, 0f, 1f);
+                    player.ConvertKillPrizeToBodypartsRPC(TotalBodyParts);
+                    PlayerPrefs.SetInt("TotalKills", PlayerPrefs.GetInt("TotalKills", 0) + 1);
+                    Die();
+                }
+
+                break;
+            case "PlayerHead":
+                Die();
+                break;
+            case "BotBody":
+                if (other.GetComponent<BodypartController>()?.Owner is not { } owner || !Exists(owner))
+                {
+                    Die();
+                }
+                else if (owner.gameObject != transform.root.gameObject)
+                {
+                    owner.ConvertKillPrizeToBodypartsRPC(TotalBodyParts);
+                    Die();
+                }
+
+                break;
+            case "BotHead":
+                if (other.gameObject != gameObject)
+                {
+                    Die();
+                }
+
+                break;
+            case "Border":
+                Die();
+                break;
+        }
+    }
+
+    private void Eat(Collider food, int perGrowth, int score)
+    {
+        currentFoodToBodypartCounter++;
+        if (perGrowth > 0 && currentFoodToBodypartCounter % perGrowth == 0)
+        {
+            AddBodypart(score, NetworkSkinDetails);
+        }
+
+        food.GetComponent<FoodController>()?.Absorb(gameObject);
+    }
+}

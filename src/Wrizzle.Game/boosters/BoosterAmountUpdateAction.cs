@@ -1,0 +1,3 @@
+namespace QuilloxOnline;
+
+public delegate void BoosterAmountUpdateAction();

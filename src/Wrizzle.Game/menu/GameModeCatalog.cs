@@ -1,0 +1,17 @@
+namespace QuilloxOnline;
+
+/// <summary>The five game modes as the menu shows them, indexed by mode number.</summary>
+public static class GameModeCatalog
+{
+    public static IReadOnlyList<GameModeCard> All { get; } =
+    [
+        new(0, "Classic", "Two minutes on the clock. Be the biggest snake when time runs out.", new Color(0.45f, 1f, 0.55f)),
+        new(1, "Endless", "No clock at all. Grow for as long as you can stay alive.", new Color(0.35f, 0.78f, 1f)),
+        new(2, "Giants", "Everyone starts huge, with no food. Take rivals down to grow.", new Color(1f, 0.62f, 0.25f)),
+        new(3, "Scarce", "Half the food, and none of it comes back. Make every bite count.", new Color(1f, 0.82f, 0.28f)),
+        new(4, "Elimination", "Eighty rivals and no respawns. Be the last snake standing.", new Color(1f, 0.42f, 0.5f)),
+    ];
+
+    /// <summary>The card of mode <paramref name="id"/>, or Classic for a number the menu does not offer.</summary>
+    public static GameModeCard Get(int id) => id >= 0 && id < All.Count ? All[id] : All[0];
+}

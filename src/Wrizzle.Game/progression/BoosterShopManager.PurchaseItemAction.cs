@@ -1,0 +1,6 @@
+namespace QuilloxOnline;
+
+public sealed partial class BoosterShopManager
+{
+    public delegate void PurchaseItemAction();
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace QuilloxOnline;
+
+internal static partial class GameScene
+{
+    /// <summary>Side of one booster button and the gap between two (canvas units at 1080 × 1920).</summary>
+    private const float BoosterButtonSize = 164f;
+    private const float BoosterButtonGap = 26f;
+
+    /// <summary>
+    /// The booster bar: one round button per booster type in a column along the right edge, above the
+    /// boost button and clear of the joystick's area. It comes up when the match starts. Also the arena's
+    /// (always switched-off) booster objects, and the controller's references to both.
+    /// </summary>
+    private static void BuildBoosterBar(RectTransform root)
+    {
+        var controller = Object.FindObjectOfType<BoostersController>();
+        var column = Ui.Create("IngameBoosters", root);
+        var height = (4 * BoosterButtonSize) + (3 * BoosterButtonGap);
+
+        // Centred over the 230-unit boost button, whose top is 320 units up.
+        column.Place(new Vector2(1f, 0f), new Vector2(-60f - ((230f - BoosterButtonSize) / 2f), 360f), new Vector2(BoosterButtonSize, height));
+
+        var buttons = new BoosterButtonController?[4];
+        for (var i = 0; i < 4; i++)
+        {
+            buttons[i] = BuildBoosterButton(column, (BoosterTypes)i, height - BoosterButtonSize - (i * (BoosterButtonSize + BoosterButtonGap)));
+        }
+
+        column.gameObject.SetActive(false);
+        var world = BuildIngameBoosters();
+        if (controller is not null)
+        {
+            controller.availableIngameBoosterButtons = buttons;
+            controller.ingameBoostersParent = column.gameObject;
+            controller.worldIngameBoostersParent = world;
+        }
+    }
+
+    private static BoosterButtonController BuildBoosterButton(RectTransform column, BoosterTypes type, float y)
+    {
+        var i = (int)type;
+        var colour = BoosterInfo.Colour(type);
+        var face = Ui.CreateImage(column, "Booster-" + type, new Color(0.07f, 0.09f, 0.17f, 0.78f), BoosterButtonArt.Disc);
+        face.rectTransform.Place(Vector2.Zero, new Vector2(0f, y), new Vector2(BoosterButtonSize, BoosterButtonSize));
+
+        var fill = Ui.CreateImage(face.rectTransform, "Fill", colour.WithAlpha(0.55f), BoosterButtonArt.Disc);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Radial360;
+        fill.fillOrigin = 2;
+        fill.fillClockwise = true;
+        fill.fillAmount = 0f;
+        fill.raycastTarget = false;
+        fill.rectTransform.Stretch(6f, 6f, 6f, 6f);
+
+        var ring = Ui.CreateImage(face.rectTransform, "Ring", colour.WithAlpha(0.9f), BoosterButtonArt.Ring);
+        ring.raycastTarget = false;
+        ring.rectTransform.Stretch();
+
+        var icon = Ui.CreateImage(face.rectTransform, "Icon", Color.White, GameArt.Ui.Boosters[i]);
+        icon.raycastTarget = false;
+        icon.preserveAspect = true;
+        icon.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(118f, 118f));
+        var iconGroup = icon.gameObject.AddComponent<CanvasGroup>();
+
+        var time = Ui.CreateText(face.rectTransform, "Time", string.Empty, 64f, Palette.Text);
+        time.bold = true;
+        time.rectTransform.Stretch();
+
+        var button = face.gameObject.AddComponent<Button>();
+        button.targetGraphic = face;
+        var controller = face.gameObject.AddComponent<BoosterButtonController>();
+        controller.boosterID = type;
+        controller.buttonReference = button;
+        controller.boosterIconCanvasGroup = iconGroup;
+        controller.boosterFillUI = fill;
+        controller.boosterTimeUI = time;
+        button.onClick.AddListener(controller.UseThisBooster);
+        return controller;
+    }
+
+    /// <summary>The arena's booster objects: one of each type, under the parent the controller switches off.</summary>
+    private static GameObject BuildIngameBoosters()
+    {
+        var parent = new GameObject("IngameBoostersParent");
+        for (var i = 0; i < 4; i++)
+        {
+            var go = new GameObject("IngameBooster-" + (BoosterTypes)i);
+            go.transform.SetParent(parent.transform, false);
+            var body = new GameObject("Body");
+            body.transform.SetParent(go.transform, false);
+            var r = body.AddComponent<SpriteRenderer>();
+            r.sprite = GameArt.Ui.Boosters[i];
+            r.size = new Vector2(1.6f, 1.6f);
+            r.sortingOrder = SortingOrders.Food;
+            var booster = go.AddComponent<IngameBoosterController>();
+            booster.boosterID = (BoosterTypes)i;
+            booster.bodyParent = body;
+        }
+
+        return parent;
+    }
+}

@@ -1,0 +1,7 @@
+namespace QuilloxOnline;
+
+public sealed partial class CustomizationButtonController
+{
+    /// <summary>A skin part was selected.</summary>
+    public delegate void SelectCustomSkinItemAction();
+}

@@ -1,0 +1,153 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Wrizzle.Tournara;
+
+/// <summary>
+/// The results screen, "TournaraResults": the tournament, the player's place among its entries, the score
+/// and whether the platform recorded it, the top of the board and the player's neighbours, and "Continue"
+/// back to the lobby.
+/// </summary>
+internal static class TournaraResultsScene
+{
+    private const int PodiumRows = 3;
+    private const float BoardRowHeight = 86f;
+
+    public static Canvas Build(TournaraStandIn platform)
+    {
+        var canvas = TournaraUi.Screen("TournaraResultsCanvas");
+        var root = canvas.rectTransform;
+        TournaraUi.Header(root, "Tournament results");
+
+        var body = Ui.Create("Body", root).Stretch(0f, 0f, 0f, TournaraStyle.HeaderHeight);
+        var fade = body.gameObject.AddComponent<CanvasGroup>();
+        var continueButton = TournaraUi.PillButton(root, "Continue", "Continue", TournaraStyle.Teal, platform.ReturnToPlatform, 56f);
+        continueButton.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(640f, 150f));
+
+        if (platform.LastOutcome is not { } outcome)
+        {
+            var none = TournaraUi.Label(body, "NoResult", "No result to show", 48f, TournaraStyle.Muted);
+            TournaraUi.Band(none, 300f, 80f);
+            return canvas;
+        }
+
+        var y = 44f;
+        TournaraUi.Caption(body, "ResultCaption", "RESULT", y);
+        y += 56f;
+        var title = TournaraUi.Label(body, "Tournament", outcome.Match.Tournament.Name, 64f, TournaraStyle.Text, TextAnchor.MiddleLeft, bold: true);
+        TournaraUi.Band(title, y, 84f, TournaraStyle.Margin + 8f);
+        y += 110f;
+
+        y += PlaceCard(body, outcome, y) + 40f;
+        TournaraUi.Caption(body, "BoardCaption", "STANDINGS", y);
+        y += 66f;
+        Board(body, outcome, y);
+
+        fade.alpha = 0f;
+        Tween.Fade(fade, 1f, 0.3f, Ease.OutQuad);
+
+        return canvas;
+    }
+
+    /// <summary>The place, the field size, the score and the recorded state; returns the card's height.</summary>
+    private static float PlaceCard(RectTransform body, TournaraOutcome outcome, float top)
+    {
+        const float height = 390f;
+        var card = Ui.CreateImage(body, "PlaceCard", TournaraStyle.Surface, TournaraArt.Card);
+        TournaraUi.Band(card, top, height);
+        var rt = card.rectTransform;
+        var accent = TournaraStyle.PlaceColor(outcome.Place);
+
+        var place = TournaraUi.Label(rt, "Place", "#" + outcome.Place.ToString(CultureInfo.InvariantCulture), 150f, accent, TextAnchor.MiddleLeft, bold: true);
+        TournaraLobbyScene.Inside(place, 50f, 24f, 400f, 200f);
+        var of = TournaraUi.Label(rt, "Entries", $"of {outcome.Entries.ToString("N0", CultureInfo.InvariantCulture)} entries", 38f, TournaraStyle.Muted, TextAnchor.MiddleLeft);
+        TournaraLobbyScene.Inside(of, 56f, 222f, 400f, 50f);
+
+        var caption = TournaraUi.Label(rt, "ScoreCaption", TournaraUi.Spaced("SCORE"), 30f, TournaraStyle.Muted, TextAnchor.MiddleRight, bold: true);
+        TournaraLobbyScene.Inside(caption, 520f, 56f, 50f, 44f);
+        var score = TournaraUi.Label(rt, "Score", outcome.Score.ToString("N0", CultureInfo.InvariantCulture), 96f, TournaraStyle.Text, TextAnchor.MiddleRight, bold: true);
+        TournaraLobbyScene.Inside(score, 420f, 100f, 50f, 124f);
+
+        // The state chip spans the card's foot: recorded in teal, otherwise an amber warning the player can act on.
+        var chip = Ui.CreateImage(rt, "Status", outcome.Recorded ? TournaraStyle.Teal.WithAlpha(0.16f) : TournaraStyle.Amber.WithAlpha(0.16f), TournaraArt.Chip);
+        chip.raycastTarget = false;
+        chip.rectTransform.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
+        chip.rectTransform.offsetMin = new Vector2(40f, 30f);
+        chip.rectTransform.offsetMax = new Vector2(-40f, 96f);
+        var status = outcome.Recorded
+            ? TournaraUi.Label(chip.rectTransform, "Text", "✓ Score recorded", 32f, TournaraStyle.Teal, bold: true)
+            : TournaraUi.Label(chip.rectTransform, "Text", "Score not recorded — it could not be submitted", 30f, TournaraStyle.Amber, bold: true);
+        status.rectTransform.Stretch(16f, 0f, 16f, 0f);
+        return height;
+    }
+
+    /// <summary>The podium, a gap, then the player with a neighbour above and below (or just the top rows when the player is on them).</summary>
+    private static void Board(RectTransform body, TournaraOutcome outcome, float top)
+    {
+        var rows = Lines(outcome.Board, outcome.Place);
+        var height = (rows.Count * BoardRowHeight) + 20f;
+        var card = Ui.CreateImage(body, "Standings", TournaraStyle.Row, TournaraArt.Card);
+        TournaraUi.Band(card, top, height);
+        var y = 10f;
+        foreach (var line in rows)
+        {
+            if (line is { } standing)
+            {
+                BoardRow(card.rectTransform, standing, y);
+            }
+            else
+            {
+                var gap = TournaraUi.Label(card.rectTransform, "Gap", "· · ·", 36f, TournaraStyle.Faint);
+                TournaraLobbyScene.Inside(gap, 0f, y, 0f, BoardRowHeight);
+            }
+
+            y += BoardRowHeight;
+        }
+    }
+
+    /// <summary>The board lines to show; null marks a gap between non-adjacent places.</summary>
+    internal static List<TournaraStanding?> Lines(IReadOnlyList<TournaraStanding> board, int place)
+    {
+        var shown = new SortedSet<int>();
+        for (var p = 1; p <= Math.Min(PodiumRows, board.Count); p++)
+        {
+            shown.Add(p);
+        }
+
+        for (var p = Math.Max(1, place - 1); p <= Math.Min(board.Count, place + 1); p++)
+        {
+            shown.Add(p);
+        }
+
+        var lines = new List<TournaraStanding?>();
+        var previous = 0;
+        foreach (var p in shown)
+        {
+            if (p > previous + 1)
+            {
+                lines.Add(null);
+            }
+
+            lines.Add(board[p - 1]);
+            previous = p;
+        }
+
+        return lines;
+    }
+
+    private static void BoardRow(RectTransform card, TournaraStanding standing, float top)
+    {
+        var row = Ui.CreateImage(card, standing.IsPlayer ? "PlayerRow" : "Row", standing.IsPlayer ? TournaraStyle.Teal.WithAlpha(0.2f) : Color.Clear, TournaraArt.Chip);
+        row.raycastTarget = false;
+        TournaraLobbyScene.Inside(row, 16f, top + 4f, 16f, BoardRowHeight - 8f);
+        var rt = row.rectTransform;
+        var color = standing.IsPlayer ? TournaraStyle.Teal : TournaraStyle.Text;
+
+        var place = TournaraUi.Label(rt, "Place", standing.Place.ToString(CultureInfo.InvariantCulture), 38f, standing.Place <= PodiumRows ? TournaraStyle.PlaceColor(standing.Place) : TournaraStyle.Muted, TextAnchor.MiddleRight, bold: true);
+        place.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(100f, 60f));
+        var name = TournaraUi.Label(rt, "Name", standing.Name, 38f, color, TextAnchor.MiddleLeft, bold: standing.IsPlayer);
+        TournaraLobbyScene.Inside(name, 150f, 12f, 300f, 54f);
+        var score = TournaraUi.Label(rt, "Score", standing.Score.ToString("N0", CultureInfo.InvariantCulture), 38f, color, TextAnchor.MiddleRight, bold: true);
+        score.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(260f, 60f));
+    }
+}

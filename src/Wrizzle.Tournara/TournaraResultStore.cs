@@ -1,0 +1,331 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Wrizzle.Tournara;
+
+/// <summary>
+/// The platform's own record of accepted scores, in tournara.db in the data folder (apart from the game's
+/// player data). Opened on first use; the newest rows are mirrored in memory, so reads never touch the disk.
+/// A damaged file is moved aside with a timestamp and a fresh one started; a folder that cannot be used keeps
+/// results in memory for the run. Every problem is reported through the warn callback, nothing throws.
+/// </summary>
+internal sealed class TournaraResultStore : IDisposable
+{
+    public const string FileName = "tournara.db";
+
+    // More than the lobby ever lists; older rows stay in the file.
+    private const int MirroredRows = 200;
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    private static readonly string[] Columns = ["id", "match_id", "tournament_id", "tournament_name", "seed", "score", "place", "entries", "finished_utc"];
+
+    private readonly string? dataDirectory;
+    private readonly Action<string> warn;
+    private readonly Func<DateTime> localNow;
+    private readonly List<TournaraResult> rows = new();
+    private SqliteConnection? connection;
+    private bool opened;
+    private bool disposed;
+
+    public TournaraResultStore(string? dataDirectory, Action<string> warn, Func<DateTime> localNow)
+    {
+        this.dataDirectory = dataDirectory;
+        this.warn = warn;
+        this.localNow = localNow;
+    }
+
+    /// <summary>Whether results reach the disk (opens the file if it is not open yet).</summary>
+    public bool IsPersistent
+    {
+        get
+        {
+            EnsureOpen();
+            return connection is not null;
+        }
+    }
+
+    public string? DatabasePath { get; private set; }
+
+    /// <summary>Newest first.</summary>
+    public IReadOnlyList<TournaraResult> Recent(int count)
+    {
+        EnsureOpen();
+        return rows.Take(Math.Max(0, count)).ToList();
+    }
+
+    public TournaraResult? ForMatch(string matchId)
+    {
+        EnsureOpen();
+        return rows.FirstOrDefault(r => string.Equals(r.MatchId, matchId, StringComparison.Ordinal));
+    }
+
+    public void Add(TournaraResult result)
+    {
+        EnsureOpen();
+        rows.Insert(0, result);
+        if (rows.Count > MirroredRows)
+        {
+            rows.RemoveAt(rows.Count - 1);
+        }
+
+        if (connection is null)
+        {
+            return;
+        }
+
+        try
+        {
+            using var insert = connection.CreateCommand();
+            insert.CommandText =
+                "INSERT INTO results (match_id, tournament_id, tournament_name, seed, score, place, entries, finished_utc) " +
+                "VALUES ($match, $tournament, $name, $seed, $score, $place, $entries, $finished)";
+            insert.Parameters.AddWithValue("$match", result.MatchId);
+            insert.Parameters.AddWithValue("$tournament", result.TournamentId);
+            insert.Parameters.AddWithValue("$name", result.TournamentName);
+            insert.Parameters.AddWithValue("$seed", unchecked((long)result.Seed));
+            insert.Parameters.AddWithValue("$score", result.Score);
+            insert.Parameters.AddWithValue("$place", result.Place);
+            insert.Parameters.AddWithValue("$entries", result.Entries);
+            insert.Parameters.AddWithValue("$finished", result.FinishedUtc.ToString("O", CultureInfo.InvariantCulture));
+            insert.ExecuteNonQuery();
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
+        {
+            warn($"Result of match {result.MatchId} could not be written to {DatabasePath} ({e.Message}); it is kept for this run only.");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        connection?.Dispose();
+        connection = null;
+    }
+
+    private void EnsureOpen()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (opened)
+        {
+            return;
+        }
+
+        opened = true;
+        if (dataDirectory is null)
+        {
+            return;
+        }
+
+        string path;
+        try
+        {
+            var folder = Path.GetFullPath(dataDirectory);
+            Directory.CreateDirectory(folder);
+            path = Path.Combine(folder, FileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            warn($"Results folder {dataDirectory} cannot be used ({e.Message}); results are kept for this run only.");
+            return;
+        }
+
+        DatabasePath = path;
+        Exception damage;
+        try
+        {
+            OpenFile(path);
+            return;
+        }
+        catch (Exception e) when (IsDamage(e))
+        {
+            damage = e;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            warn($"Results file {path} cannot be opened ({e.Message}); results are kept for this run only.");
+            return;
+        }
+
+        string aside;
+        try
+        {
+            aside = MoveAside(path, localNow());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            warn($"Results file {path} is damaged ({damage.Message}) and cannot be moved aside ({e.Message}); results are kept for this run only.");
+            return;
+        }
+
+        try
+        {
+            OpenFile(path);
+            warn($"Results file {path} was damaged ({damage.Message}); moved it to {aside} and started a fresh one.");
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException or TournaraDatabaseException)
+        {
+            warn($"Results file {path} was damaged and moved to {aside}, but a fresh one cannot be created ({e.Message}); results are kept for this run only.");
+        }
+    }
+
+    private void OpenFile(string path)
+    {
+        var connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // A pooled connection keeps the file open after Dispose, which would block moving a damaged file aside.
+            Pooling = false,
+            DefaultTimeout = 1,
+        }.ToString();
+
+        var candidate = new SqliteConnection(connectionString);
+        try
+        {
+            candidate.Open();
+            // Read-only checks first, so a damaged file is moved aside exactly as it was found.
+            var check = Scalar(candidate, "PRAGMA quick_check(1)");
+            if (!string.Equals(check, "ok", StringComparison.Ordinal))
+            {
+                throw new TournaraDatabaseException($"integrity check failed: {check ?? "no result"}");
+            }
+
+            CheckSchema(candidate);
+            using (var prepare = candidate.CreateCommand())
+            {
+                prepare.CommandText =
+                    "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; " +
+                    "CREATE TABLE IF NOT EXISTS results (" +
+                    "id INTEGER PRIMARY KEY AUTOINCREMENT, match_id TEXT NOT NULL, tournament_id TEXT NOT NULL, " +
+                    "tournament_name TEXT NOT NULL, seed INTEGER NOT NULL, score INTEGER NOT NULL, place INTEGER NOT NULL, " +
+                    "entries INTEGER NOT NULL, finished_utc TEXT NOT NULL)";
+                prepare.ExecuteNonQuery();
+            }
+
+            Load(candidate);
+            connection = candidate;
+        }
+        catch
+        {
+            rows.Clear();
+            candidate.Dispose();
+            throw;
+        }
+    }
+
+    private void Load(SqliteConnection db)
+    {
+        using var query = db.CreateCommand();
+        query.CommandText =
+            "SELECT match_id, tournament_id, tournament_name, seed, score, place, entries, finished_utc " +
+            "FROM results ORDER BY id DESC LIMIT $limit";
+        query.Parameters.AddWithValue("$limit", MirroredRows);
+        using var reader = query.ExecuteReader();
+        while (reader.Read())
+        {
+            if (ReadRow(reader) is { } row)
+            {
+                rows.Add(row);
+            }
+        }
+    }
+
+    /// <summary>A row, or null when a value is missing or of the wrong kind (such a row is skipped, not fatal).</summary>
+    private static TournaraResult? ReadRow(SqliteDataReader reader)
+    {
+        try
+        {
+            if (!DateTime.TryParse(reader.GetString(7), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var finished))
+            {
+                return null;
+            }
+
+            return new TournaraResult(
+                reader.GetString(0),
+                reader.GetString(1),
+                reader.GetString(2),
+                unchecked((ulong)reader.GetInt64(3)),
+                reader.GetInt32(4),
+                reader.GetInt32(5),
+                reader.GetInt32(6),
+                finished.ToUniversalTime());
+        }
+        catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static void CheckSchema(SqliteConnection db)
+    {
+        var type = Scalar(db, "SELECT type FROM sqlite_schema WHERE name = 'results' COLLATE NOCASE");
+        if (type is null)
+        {
+            return;
+        }
+
+        if (!string.Equals(type, "table", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new TournaraDatabaseException($"'results' is a {type}, not a table");
+        }
+
+        var present = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        using var command = db.CreateCommand();
+        command.CommandText = "SELECT name FROM pragma_table_info('results')";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            present.Add(reader.GetString(0));
+        }
+
+        if (Columns.FirstOrDefault(c => !present.Contains(c)) is { } missing)
+        {
+            throw new TournaraDatabaseException($"table 'results' has no column '{missing}'");
+        }
+    }
+
+    private static string? Scalar(SqliteConnection db, string sql)
+    {
+        using var command = db.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar() as string;
+    }
+
+    private static bool IsDamage(Exception exception) => exception switch
+    {
+        TournaraDatabaseException => true,
+        SqliteException sqlite => (sqlite.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase,
+        _ => false,
+    };
+
+    private static string MoveAside(string path, DateTime localNow)
+    {
+        var stem = $"{path}.corrupt-{localNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+        var target = stem;
+        for (var counter = 2; File.Exists(target) || File.Exists(target + "-wal"); counter++)
+        {
+            target = $"{stem}-{counter.ToString(CultureInfo.InvariantCulture)}";
+        }
+
+        File.Move(path, target);
+
+        // A WAL left next to the fresh file would be replayed into it, so it goes with the old one.
+        if (File.Exists(path + "-wal"))
+        {
+            File.Move(path + "-wal", target + "-wal");
+        }
+
+        if (File.Exists(path + "-shm"))
+        {
+            File.Delete(path + "-shm");
+        }
+
+        return target;
+    }
+}

@@ -1,0 +1,53 @@
+namespace Wrizzle.Tournara.Tests;
+
+public sealed class FieldTests
+{
+    [Fact]
+    public void TheSameTournamentAndSeedGiveTheSameFieldAndADifferentSeedAnother()
+    {
+        var daily = TournaraTournaments.DailySprint;
+        var a = TournaraField.Others(daily, 42UL);
+        var b = TournaraField.Others(daily, 42UL);
+        var c = TournaraField.Others(daily, 43UL);
+        var otherTournament = TournaraField.Others(TournaraTournaments.Practice, 42UL);
+
+        Assert.Equal(a, b);
+        Assert.NotEqual(a.Select(s => s.Score), c.Select(s => s.Score));
+        Assert.NotEqual(a.Take(otherTournament.Count).Select(s => s.Name), otherTournament.Select(s => s.Name));
+        Assert.Equal(daily.FieldSize - 1, a.Count);
+        Assert.Equal(a.Count, a.Select(s => s.Name).Append("You").Distinct().Count() - 1);
+        Assert.Equal(a.Select(s => s.Score).OrderByDescending(s => s), a.Select(s => s.Score));
+        Assert.Equal(Enumerable.Range(1, a.Count), a.Select(s => s.Place));
+    }
+
+    [Fact]
+    public void ThePlayerTakesThePlaceBelowEveryStrictlyHigherScore()
+    {
+        var tournament = TournaraTournaments.HeavyweightOpen;
+        var others = TournaraField.Others(tournament, 9UL);
+        foreach (var score in new[] { 0, others[^1].Score, others[10].Score, others[0].Score, others[0].Score + 1, 100_000 })
+        {
+            var board = TournaraField.Board(tournament, 9UL, score, "You", out var place);
+
+            Assert.Equal(1 + others.Count(o => o.Score > score), place);
+            Assert.Equal(tournament.FieldSize, board.Count);
+            var player = Assert.Single(board, s => s.IsPlayer);
+            Assert.Equal(new TournaraStanding(place, "You", score, true), player);
+            Assert.Equal(Enumerable.Range(1, board.Count), board.Select(s => s.Place));
+        }
+    }
+
+    [Theory]
+    [InlineData(1, "1 2 3")]
+    [InlineData(2, "1 2 3")]
+    [InlineData(4, "1 2 3 4 5")]
+    [InlineData(5, "1 2 3 4 5 6")]
+    [InlineData(6, "1 2 3 _ 5 6 7")]
+    [InlineData(24, "1 2 3 _ 23 24")]
+    public void TheResultsBoardShowsThePodiumAndThePlayersNeighbours(int place, string expected)
+    {
+        var board = Enumerable.Range(1, 24).Select(p => new TournaraStanding(p, $"E{p}", 100 - p, p == place)).ToList();
+        var lines = TournaraResultsScene.Lines(board, place);
+        Assert.Equal(expected, string.Join(' ', lines.Select(l => l is { } s ? s.Place.ToString(System.Globalization.CultureInfo.InvariantCulture) : "_")));
+    }
+}
