@@ -28,6 +28,8 @@ public sealed class GameProcess : IDisposable
         start.Environment["WRIZZLE_DATA_DIR"] = dataDirectory;
         start.Environment["WRIZZLE_SCREENSHOT_DIR"] = screenshotDirectory;
         start.Environment["WRIZZLE_SEED"] = "4242";
+        UiMapPath = Path.Combine(dataDirectory, "..", "ui-map.txt");
+        start.Environment["WRIZZLE_UI_MAP"] = UiMapPath;
         foreach (var (key, value) in environment ?? new Dictionary<string, string>())
         {
             start.Environment[key] = value;
@@ -41,6 +43,9 @@ public sealed class GameProcess : IDisposable
     }
 
     public string DataDirectory { get; }
+
+    /// <summary>Where the game writes the places of its live controls (see the engine's UI map).</summary>
+    public string UiMapPath { get; }
 
     public int? ExitCode => process.HasExited ? process.ExitCode : null;
 
@@ -103,6 +108,40 @@ public sealed class GameProcess : IDisposable
         Thread.Sleep(80);
     }
 
+    /// <summary>Waits until a control of this name is live and interactable; returns its centre (window pixels).</summary>
+    public (int X, int Y) WaitForControl(string name, int timeoutSeconds = 15)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (FindControl(name) is { } at)
+            {
+                return at;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        var known = File.Exists(UiMapPath) ? File.ReadAllText(UiMapPath).Replace('\n', ' ') : "(no map)";
+        throw new Xunit.Sdk.XunitException($"No control '{name}' appeared within {timeoutSeconds} s. Controls: {known}");
+    }
+
+    /// <summary>Clicks the centre of a control of this name (the first listed, when several share it).</summary>
+    public void ClickControl(string name, int timeoutSeconds = 15)
+    {
+        var (x, y) = WaitForControl(name, timeoutSeconds);
+        Click(x, y);
+    }
+
+    /// <summary>Saves a picture of the game's window (ImageMagick's import).</summary>
+    public void Screenshot(string path)
+    {
+        if (Tool.Exists("import"))
+        {
+            Tool.Run(display, "import", "-window", Window(), path);
+        }
+    }
+
     /// <summary>Holds a key for about 120 ms.</summary>
     public void Press(string key)
     {
@@ -162,6 +201,26 @@ public sealed class GameProcess : IDisposable
 
         var self = Environment.ProcessPath;
         return self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+    }
+
+    private (int X, int Y)? FindControl(string name)
+    {
+        try
+        {
+            foreach (var line in File.ReadAllLines(UiMapPath))
+            {
+                var f = line.Split('\t');
+                if (f.Length >= 3 && f[0] == name)
+                {
+                    return (int.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(f[2], System.Globalization.CultureInfo.InvariantCulture));
+                }
+            }
+        }
+        catch (IOException)
+        {
+        }
+
+        return null;
     }
 
     private void Receive(string? line)

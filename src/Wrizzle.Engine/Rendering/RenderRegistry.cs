@@ -95,7 +95,17 @@ public sealed class RenderRegistry
 
     internal void Add(Renderer r) => renderers.Add(r);
 
-    internal void Remove(Renderer r) => removed++;
+    internal void Remove(Renderer r)
+    {
+        // Drawing compacts the list each frame; headless runs never draw, so compact here too.
+        if (++removed > 256 && removed * 2 > renderers.Count)
+        {
+            renderers.RemoveAll(static x => !x.IsAlive);
+
+            // The renderer being removed is still alive until its destruction completes.
+            removed = 1;
+        }
+    }
 
     internal void AddCamera(Camera c)
     {

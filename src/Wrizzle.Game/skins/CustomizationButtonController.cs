@@ -5,7 +5,7 @@ namespace QuilloxOnline;
 /// <summary>
 /// One skin part (head, body, eye, hair, mouth or extra). Selecting it rewrites the player's skin-details
 /// string as a customized skin ("C/…") with this part in its field; the preview shows it at once and the
-/// next match wears it. Part 0 of every kind is always owned. Every write of its own is flushed at once.
+/// next match wears it. Number 0 of every kind is always owned. Every write of its own is flushed at once.
 /// </summary>
 public sealed partial class CustomizationButtonController : Behaviour
 {

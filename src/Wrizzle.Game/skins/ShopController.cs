@@ -59,7 +59,7 @@ public sealed partial class ShopController : Behaviour
     public static string PurchasedKey(ShopItemController.ItemTypes category, int itemID) =>
         category.ToString() + "_" + itemID.ToString(CultureInfo.InvariantCulture) + "_IsPurchased";
 
-    /// <summary>A full skin: head and body of skin <paramref name="itemID"/>, every other part 0.</summary>
+    /// <summary>A full skin: head and body of skin <paramref name="itemID"/>, the other ids 0.</summary>
     public static string FullSkinDetails(int itemID) => string.Format(CultureInfo.InvariantCulture, "F/{0}/{1}/0/0/0/0", itemID, itemID);
 
     public void PurchaseItem(ShopItemController itemDetail)
