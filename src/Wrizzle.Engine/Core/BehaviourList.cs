@@ -1,19 +1,70 @@
 namespace Wrizzle.Engine;
 
 /// <summary>
-/// Behaviours that receive one callback, kept in execution order (then creation order). Removal marks
-/// and compacts later; iteration goes over a snapshot so callbacks may add or remove freely.
+/// Behaviours that receive one callback, kept in execution order (then creation order). The frame walks
+/// the live list without copying it: while a walk runs, additions wait in a side list and removals only
+/// mark (destroyed behaviours are skipped and compacted away between walks).
 /// </summary>
 internal sealed class BehaviourList
 {
     private readonly List<Behaviour> items = new();
-    private Behaviour[] snapshot = new Behaviour[64];
+    private readonly List<Behaviour> waiting = new();
     private int removed;
-    private int lastSnapshotCount;
+    private bool walking;
 
-    public int Count => items.Count - removed;
+    public int Count => items.Count + waiting.Count - removed;
 
     public void Add(Behaviour behaviour)
+    {
+        if (walking)
+        {
+            // Not started yet, so it would be skipped by this walk anyway.
+            waiting.Add(behaviour);
+            return;
+        }
+
+        Insert(behaviour);
+    }
+
+    public void MarkRemoved() => removed++;
+
+    /// <summary>Starts a walk; returns how many entries to visit with <see cref="this[int]"/>.</summary>
+    public int BeginWalk()
+    {
+        if (removed > 0 && removed * 4 > items.Count)
+        {
+            Compact();
+        }
+
+        walking = true;
+        return items.Count;
+    }
+
+    public Behaviour this[int index] => items[index];
+
+    public void EndWalk()
+    {
+        walking = false;
+        foreach (var b in waiting)
+        {
+            Insert(b);
+        }
+
+        waiting.Clear();
+    }
+
+    public void Compact()
+    {
+        if (walking)
+        {
+            return;
+        }
+
+        items.RemoveAll(static b => !b.IsAlive);
+        removed = 0;
+    }
+
+    private void Insert(Behaviour behaviour)
     {
         // New behaviours have the largest ids, so they go after everything of the same or lower order.
         var index = items.Count;
@@ -23,39 +74,5 @@ internal sealed class BehaviourList
         }
 
         items.Insert(index, behaviour);
-    }
-
-    public void MarkRemoved() => removed++;
-
-    /// <summary>Copies the live entries into a reusable buffer; returns how many.</summary>
-    public int Snapshot(out Behaviour[] buffer)
-    {
-        if (removed > 0 && removed * 4 > items.Count)
-        {
-            items.RemoveAll(static b => !b.IsAlive);
-            removed = 0;
-        }
-
-        if (snapshot.Length < items.Count)
-        {
-            snapshot = new Behaviour[Math.Max(items.Count, snapshot.Length * 2)];
-        }
-
-        items.CopyTo(snapshot);
-        if (lastSnapshotCount > items.Count)
-        {
-            // Let destroyed behaviours be collected.
-            Array.Clear(snapshot, items.Count, lastSnapshotCount - items.Count);
-        }
-
-        lastSnapshotCount = items.Count;
-        buffer = snapshot;
-        return items.Count;
-    }
-
-    public void Compact()
-    {
-        items.RemoveAll(static b => !b.IsAlive);
-        removed = 0;
     }
 }

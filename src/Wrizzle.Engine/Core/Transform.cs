@@ -46,31 +46,65 @@ public sealed class Transform
 
     internal List<Transform> Children => children;
 
+    /// <summary>Bumped by every change of the local values or the parent; lets the physics skip still volumes.</summary>
+    internal int Version { get; private set; }
+
+    /// <summary>The sum of the versions up the parent chain: changes whenever the world placement may have.</summary>
+    internal int ChainVersion
+    {
+        get
+        {
+            var sum = 0;
+            for (var t = this; t is not null; t = t.parent)
+            {
+                sum += t.Version;
+            }
+
+            return sum;
+        }
+    }
+
     /// <summary>Bumped by <see cref="Teleport"/>; the physics treats current contacts of a teleported volume as new.</summary>
     internal int TeleportVersion { get; private set; }
 
     public Vector3 localPosition
     {
         get => localPositionValue;
-        set => localPositionValue = value;
+        set
+        {
+            localPositionValue = value;
+            Version++;
+        }
     }
 
     public Quaternion localRotation
     {
         get => localRotationValue;
-        set => localRotationValue = Quaternion.Normalize(value);
+        set
+        {
+            localRotationValue = Quaternion.Normalize(value);
+            Version++;
+        }
     }
 
     public Vector3 localScale
     {
         get => localScaleValue;
-        set => localScaleValue = value;
+        set
+        {
+            localScaleValue = value;
+            Version++;
+        }
     }
 
     public Vector3 position
     {
         get => parent is null ? localPositionValue : parent.TransformPoint(localPositionValue);
-        set => localPositionValue = parent is null ? value : parent.InverseTransformPoint(value);
+        set
+        {
+            localPositionValue = parent is null ? value : parent.InverseTransformPoint(value);
+            Version++;
+        }
     }
 
     public Quaternion rotation
@@ -223,6 +257,7 @@ public sealed class Transform
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        Version++;
         if (worldPositionStays)
         {
             position = worldPosition;

@@ -253,27 +253,34 @@ public sealed class GameEngine : IDisposable
 
     private static void RunList(BehaviourList list, Phase phase)
     {
-        var count = list.Snapshot(out var items);
-        for (var i = 0; i < count; i++)
+        var count = list.BeginWalk();
+        try
         {
-            var b = items[i];
-            if (!b.Started || !b.ActiveEnabled || !b.IsAlive)
+            for (var i = 0; i < count; i++)
             {
-                continue;
-            }
+                var b = list[i];
+                if (!b.Started || !b.ActiveEnabled || !b.IsAlive)
+                {
+                    continue;
+                }
 
-            switch (phase)
-            {
-                case Phase.Fixed:
-                    b.CallFixedUpdate();
-                    break;
-                case Phase.Update:
-                    b.CallUpdate();
-                    break;
-                default:
-                    b.CallLateUpdate();
-                    break;
+                switch (phase)
+                {
+                    case Phase.Fixed:
+                        b.CallFixedUpdate();
+                        break;
+                    case Phase.Update:
+                        b.CallUpdate();
+                        break;
+                    default:
+                        b.CallLateUpdate();
+                        break;
+                }
             }
+        }
+        finally
+        {
+            list.EndWalk();
         }
     }
 

@@ -10,7 +10,17 @@ public sealed class BoxCollider : Collider
         Volume.Shape = VolumeShape.Box;
     }
 
-    public Vector3 size { get; set; } = Vector3.One;
+    private Vector3 sizeValue = Vector3.One;
+
+    public Vector3 size
+    {
+        get => sizeValue;
+        set
+        {
+            sizeValue = value;
+            ShapeChanged = true;
+        }
+    }
 
     private protected override void SyncShape(Vector3 scale, float maxScale) =>
         Volume.HalfExtents = new Vector2(MathF.Abs(size.X * scale.X) / 2f, MathF.Abs(size.Y * scale.Y) / 2f);

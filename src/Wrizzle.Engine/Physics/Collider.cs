@@ -35,13 +35,29 @@ public abstract class Collider : Component
     public bool isTrigger { get; set; } = true;
 
     /// <summary>Offset of the volume from the object's origin, in local units.</summary>
-    public Vector3 center { get; set; }
+    public Vector3 center
+    {
+        get => centerValue;
+        set
+        {
+            centerValue = value;
+            ShapeChanged = true;
+        }
+    }
+
+    /// <summary>Set when the volume's own size or offset changes, so the next sync places it again.</summary>
+    private protected bool ShapeChanged { get; set; } = true;
+
+    private Vector3 centerValue;
 
     internal PhysicsVolume Volume { get; }
 
     internal override bool IsEnabledSelf => enabledSelf;
 
     private int SeenTeleportVersion { get; set; }
+
+    /// <summary>The transform chain's version at the last placement sync; -1 forces one.</summary>
+    private int SyncedChainVersion { get; set; } = -1;
 
     internal override void EngineAwake() => Engine.Physics.Add(this);
 
@@ -68,6 +84,15 @@ public abstract class Collider : Component
             Volume.ContactVersion++;
         }
 
+        // Most food never moves: skip the placement maths while nothing up the chain has changed.
+        var chainVersion = t.ChainVersion;
+        if (chainVersion == SyncedChainVersion && !ShapeChanged)
+        {
+            return;
+        }
+
+        SyncedChainVersion = chainVersion;
+        ShapeChanged = false;
         var scale = t.lossyScale;
         var maxScale = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
         var world = t.TransformPoint(center);

@@ -10,7 +10,17 @@ public sealed class SphereCollider : Collider
         Volume.Shape = VolumeShape.Sphere;
     }
 
-    public float radius { get; set; } = 0.5f;
+    private float radiusValue = 0.5f;
+
+    public float radius
+    {
+        get => radiusValue;
+        set
+        {
+            radiusValue = value;
+            ShapeChanged = true;
+        }
+    }
 
     private protected override void SyncShape(Vector3 scale, float maxScale) => Volume.Radius = radius * maxScale;
 }
