@@ -49,6 +49,9 @@ public static class MatchBench
         Console.WriteLine("  factor   bots  segments   volumes    p50 ms    p95 ms   growth (p50)");
         double? baseline = null;
         var worst = 0.0;
+
+        // The first run pays for compiling and painting; measure from the second on.
+        MatchRun.Run(new MatchOptions { Mode = 1, Seconds = 14f, Seed = 7, Bots = 10, PlayerSegments = 250, WarmUpSeconds = 12f });
         foreach (var factor in new[] { 1, 2, 4, 8 })
         {
             var r = MatchRun.Run(new MatchOptions { Mode = 1, Seconds = Float(args, "--seconds", 24f), Seed = 7, Bots = 10 * factor, PlayerSegments = 250 * factor, WarmUpSeconds = 12f });
