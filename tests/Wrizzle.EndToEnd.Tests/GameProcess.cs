@@ -174,6 +174,16 @@ public sealed class GameProcess : IDisposable
         return process.ExitCode;
     }
 
+    /// <summary>Ends the process at once (SIGKILL): no quit hooks, no last flush.</summary>
+    public void Kill()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit(10_000);
+        }
+    }
+
     public void Dispose()
     {
         try
