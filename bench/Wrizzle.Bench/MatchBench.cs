@@ -121,6 +121,13 @@ public static class MatchBench
         Console.WriteLine($"  frame cost p95   {r.Percentile(0.95),9:F3} ms{(p95Budget > 0 ? $"   budget < {p95Budget} ms" : string.Empty)}");
         Console.WriteLine($"  frame cost p99   {r.Percentile(0.99),9:F3} ms{(p99Budget > 0 ? $"   budget < {p99Budget} ms" : string.Empty)}");
         Console.WriteLine($"  frame cost max   {r.Percentile(1),9:F3} ms");
+        var sorted = r.SortedFrameMilliseconds;
+        if (sorted.Length > 0)
+        {
+            var total = sorted.Sum();
+            var tenth = sorted.Skip(sorted.Length * 9 / 10).Sum();
+            Console.WriteLine($"  frame cost mean  {total / sorted.Length,9:F3} ms   (the slowest tenth of frames: {tenth / total:P0} of all frame time)");
+        }
     }
 
     private static int Int(string[] args, string name, int fallback)
