@@ -17,12 +17,12 @@ public sealed class GameProcess : IDisposable
     private readonly string display;
     private string? windowId;
 
-    public GameProcess(string display, string dataDirectory, string screenshotDirectory, IReadOnlyDictionary<string, string>? environment = null)
+    public GameProcess(string display, string dataDirectory, string screenshotDirectory, IReadOnlyDictionary<string, string>? environment = null, string program = "GamePath")
     {
         this.display = display;
         DataDirectory = dataDirectory;
         var start = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(GamePath);
+        start.ArgumentList.Add(ProgramPath(program));
         start.Environment["DISPLAY"] = display;
         start.Environment.Remove("WAYLAND_DISPLAY");
         start.Environment["WRIZZLE_DATA_DIR"] = dataDirectory;
@@ -58,8 +58,8 @@ public sealed class GameProcess : IDisposable
         }
     }
 
-    private static string GamePath =>
-        typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "GamePath").Value!;
+    private static string ProgramPath(string key) =>
+        typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == key).Value!;
 
     /// <summary>Waits until a log line matches; returns it, or fails with the log so far.</summary>
     public string WaitForLine(string pattern, int timeoutSeconds = 30)

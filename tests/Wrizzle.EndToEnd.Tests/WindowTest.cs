@@ -33,11 +33,11 @@ public abstract class WindowTest : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    protected GameProcess Launch(IReadOnlyDictionary<string, string>? environment = null, [System.Runtime.CompilerServices.CallerMemberName] string test = "")
+    protected GameProcess Launch(IReadOnlyDictionary<string, string>? environment = null, [System.Runtime.CompilerServices.CallerMemberName] string test = "", string program = "GamePath")
     {
         Skip.If(Display.Why is not null, Display.Why);
         Prepare(test);
-        var p = new GameProcess(Display.Display, DataDirectory, Screenshots, environment);
+        var p = new GameProcess(Display.Display, DataDirectory, Screenshots, environment, program);
         processes.Add(p);
         return p;
     }
