@@ -10,13 +10,7 @@ using RL = Raylib_cs.Raylib;
 /// <summary>Runs an engine in a raylib window until the window is closed or the game asks to quit.</summary>
 public static class RaylibHost
 {
-    public const int WindowWidth = 540;
-    public const int WindowHeight = 960;
     public const string Title = "Wrizzle";
-
-    /// <summary>Room a requested window leaves around itself for panels, docks and the title bar.</summary>
-    private const int MonitorMarginX = 32;
-    private const int MonitorMarginY = 96;
 
     /// <summary>raylib's own log level: its warnings and errors reach the console.</summary>
     internal const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
@@ -25,8 +19,9 @@ public static class RaylibHost
     private static long firstSignalAt;
 
     /// <summary>
-    /// Opens the window, boots <paramref name="firstScene"/> and runs frames until the window closes, the
-    /// game quits or the process is asked to stop (Ctrl+C, SIGTERM); returns the exit code.
+    /// Opens the window where the player left it, boots <paramref name="firstScene"/> and runs frames until
+    /// the window closes, the game quits or the process is asked to stop (Ctrl+C, SIGTERM); returns the
+    /// exit code. The engine's screen is the portrait picture, which a wide window shows between margins.
     /// <paramref name="multisampling"/> asks for 4× MSAA, which roughly doubles the cost of filling the
     /// screen on a software rasteriser and only smooths the edges of opaque quads.
     /// </summary>
@@ -35,8 +30,16 @@ public static class RaylibHost
         var log = engine.Log;
         var capture = new ScreenCapture(engine, Environment.GetEnvironmentVariable("WRIZZLE_SCREENSHOT_DIR"));
 
+        var stats = FrameStats.FromEnvironment(log);
         RL.SetTraceLogLevel(TraceLevel);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+
+        // Hidden until placed, so it does not flash up at the default place first.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (stats is null)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
         if (multisampling)
         {
             flags |= ConfigFlags.Msaa4xHint;
@@ -60,14 +63,16 @@ public static class RaylibHost
             },
             message => log.Write(LogLevel.Warning, message));
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetWindowMinSize(WindowWidth / 2, WindowHeight / 2);
+        RL.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
         WindowIcon.Apply();
-        log.Write(LogLevel.Info, $"Window opened {RL.GetScreenWidth()}x{RL.GetScreenHeight()}");
+        var window = new WindowKeeper(engine);
+        window.Open();
 
         var renderer = new RaylibRenderer(
             FontFace.Load(Path.Combine(fontDirectory, "DejaVuSans.ttf"), log),
             FontFace.Load(Path.Combine(fontDirectory, "DejaVuSans-Bold.ttf"), log));
         var input = new RaylibInput();
+        var surface = new LetterboxSurface();
         var audio = new RaylibAudioBackend(log);
         engine.Audio = audio;
         using var interrupt = OnStopSignal(PosixSignal.SIGINT, log);
@@ -76,26 +81,22 @@ public static class RaylibHost
         try
         {
             engine.Renderer = renderer;
-            engine.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            FitScreen(engine, surface);
             engine.Boot(firstScene);
 
             var frameRate = int.MinValue;
             while (!RL.WindowShouldClose() && !engine.QuitRequested && !signalled)
             {
-                if (engine.TimeState.targetFrameRate != frameRate)
+                var wantedRate = stats is null ? Math.Max(0, engine.TimeState.targetFrameRate) : 0;
+                if (wantedRate != frameRate)
                 {
-                    frameRate = engine.TimeState.targetFrameRate;
-                    RL.SetTargetFPS(Math.Max(0, frameRate));
+                    frameRate = wantedRate;
+                    RL.SetTargetFPS(frameRate);
                 }
 
-                if (engine.Screen.TakePendingResolution() is { } wanted)
-                {
-                    ApplyResolution(wanted.width, wanted.height, log);
-                }
-
-                var height = RL.GetScreenHeight();
-                engine.Screen.SetSize(RL.GetScreenWidth(), height);
-                input.Report(engine.Input, height);
+                window.BeforeFrame();
+                FitScreen(engine, surface);
+                input.Report(engine.Input, surface.Picture);
                 var focused = RL.IsWindowFocused();
                 if (focused != engine.IsFocused)
                 {
@@ -103,9 +104,13 @@ public static class RaylibHost
                 }
 
                 RL.BeginDrawing();
+                surface.BeginFrame();
                 engine.Frame(RL.GetFrameTime());
-                capture.AfterDraw(engine.Input.GetKeyDown(KeyCode.F12));
+                surface.Present();
+                capture.AfterDraw(engine.Input.GetKeyDown(KeyCode.F12), surface);
                 RL.EndDrawing();
+                window.AfterFrame();
+                stats?.FrameEnded(surface, RL.GetScreenWidth(), RL.GetScreenHeight());
             }
         }
         finally
@@ -115,6 +120,7 @@ public static class RaylibHost
             audio.Dispose();
             engine.Renderer = null;
             renderer.Dispose();
+            surface.Dispose();
             RL.CloseWindow();
             log.Write(LogLevel.Info, "Window closed");
         }
@@ -122,32 +128,13 @@ public static class RaylibHost
         return 0;
     }
 
-    /// <summary>
-    /// Resizes the window to the requested shape, fitted inside the current monitor less a margin, and
-    /// centres it there. The desktop build always stays windowed.
-    /// </summary>
-    private static void ApplyResolution(int width, int height, Logger log)
+    /// <summary>The engine's screen is the portrait picture in the window as it is now.</summary>
+    private static void FitScreen(GameEngine engine, LetterboxSurface surface)
     {
-        var monitor = RL.GetCurrentMonitor();
-        var monitorWidth = RL.GetMonitorWidth(monitor);
-        var monitorHeight = RL.GetMonitorHeight(monitor);
-        var (w, h) = monitorWidth > 0 && monitorHeight > 0
-            ? ScreenState.FitResolution(width, height, monitorWidth - MonitorMarginX, monitorHeight - MonitorMarginY)
-            : (width, height);
-        if (RL.IsWindowMaximized())
-        {
-            // A maximised window ignores a new size.
-            RL.RestoreWindow();
-        }
-
-        RL.SetWindowSize(w, h);
-        if (monitorWidth > 0 && monitorHeight > 0)
-        {
-            var origin = RL.GetMonitorPosition(monitor);
-            RL.SetWindowPosition((int)origin.X + ((monitorWidth - w) / 2), (int)origin.Y + ((monitorHeight - h) / 2));
-        }
-
-        log.Write(LogLevel.Info, $"Window resized to {w}x{h} (asked for {width}x{height} on a {monitorWidth}x{monitorHeight} monitor)");
+        surface.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+        var picture = surface.Picture;
+        engine.Screen.SetSize(picture.Width, picture.Height);
+        engine.Screen.SetWindowOrigin(picture.X, picture.Y);
     }
 
     /// <summary>
@@ -197,7 +184,7 @@ public static class RaylibHost
 
         try
         {
-            RL.InitWindow(WindowWidth, WindowHeight, Title);
+            RL.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, Title);
         }
         finally
         {

@@ -7,7 +7,11 @@ namespace Wrizzle.Engine.Raylib;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-/// <summary>Reads raylib's input once a frame and reports the changes to the engine.</summary>
+/// <summary>
+/// Reads raylib's input once a frame and reports the changes to the engine. Positions come in window
+/// pixels and go out relative to the game's picture, which a wide window shows between margins. Ctrl+V
+/// (Cmd+V on macOS) and Shift+Insert report the clipboard's text as typed text.
+/// </summary>
 internal sealed class RaylibInput
 {
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
@@ -33,16 +37,19 @@ internal sealed class RaylibInput
         }
     }
 
-    public void Report(InputState input, int screenHeight)
+    public void Report(InputState input, PixelRect picture)
     {
         // raylib's key state only holds where each key ended up after the events of a frame, so a tap
         // shorter than a frame would vanish; its queue of presses still has it.
+        var paste = false;
         for (var key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed())
         {
             if (key > 0 && key < indexOfRaylibKey.Length && indexOfRaylibKey[key] >= 0)
             {
                 keyTapped[indexOfRaylibKey[key]] = true;
             }
+
+            paste |= IsPaste((KeyboardKey)key);
         }
 
         for (var i = 0; i < raylibKeys.Length; i++)
@@ -81,18 +88,31 @@ internal sealed class RaylibInput
         }
 
         var mouse = RL.GetMousePosition();
-        input.ReportPointer(new Vector2(mouse.X, screenHeight - mouse.Y));
+        input.ReportPointer(Letterbox.ToScreen(picture, mouse));
         var wheel = RL.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero)
         {
             input.ReportScroll(wheel);
         }
 
-        ReportTyped(input);
-        ReportTouches(input, screenHeight, mouse);
+        ReportTyped(input, paste);
+        ReportTouches(input, picture, mouse);
     }
 
-    private void ReportTyped(InputState input)
+    private static bool IsPaste(KeyboardKey key)
+    {
+        if (key == KeyboardKey.V)
+        {
+            var command = OperatingSystem.IsMacOS()
+                ? RL.IsKeyDown(KeyboardKey.LeftSuper) || RL.IsKeyDown(KeyboardKey.RightSuper)
+                : RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
+            return command;
+        }
+
+        return key == KeyboardKey.Insert && (RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift));
+    }
+
+    private void ReportTyped(InputState input, bool paste)
     {
         Span<char> units = stackalloc char[2];
         for (var c = RL.GetCharPressed(); c > 0; c = RL.GetCharPressed())
@@ -104,6 +124,12 @@ internal sealed class RaylibInput
             }
         }
 
+        if (paste)
+        {
+            // The window system asks the clipboard's owner only now; an empty or non-text clipboard gives nothing.
+            typed.Append(PastedText.Clean(RL.GetClipboardText_()));
+        }
+
         if (typed.Length > 0)
         {
             input.ReportText(typed.ToString());
@@ -111,7 +137,7 @@ internal sealed class RaylibInput
         }
     }
 
-    private void ReportTouches(InputState input, int screenHeight, Vector2 mouse)
+    private void ReportTouches(InputState input, PixelRect picture, Vector2 mouse)
     {
         touches.BeginFrame();
         var count = RL.GetTouchPointCount();
@@ -123,7 +149,7 @@ internal sealed class RaylibInput
             for (var i = 0; i < count; i++)
             {
                 var p = RL.GetTouchPosition(i);
-                touches.AddDown(RL.GetTouchPointId(i), new Vector2(p.X, screenHeight - p.Y));
+                touches.AddDown(RL.GetTouchPointId(i), Letterbox.ToScreen(picture, p));
             }
         }
 

@@ -9,8 +9,9 @@ using RL = Raylib_cs.Raylib;
 
 /// <summary>
 /// Saves the drawn frame as PNG: on request (F12) into the data folder's screenshots, and, when a folder is
-/// given, once per scene load after the scene has run for a while (the window tests read those).
-/// Call after the frame is drawn and before it is presented.
+/// given, once per scene load after the scene has run for a while (the window tests read those). The
+/// picture is the game's own, without the margins of a wide window. Call after the frame is drawn and
+/// before it is presented.
 /// </summary>
 internal sealed class ScreenCapture
 {
@@ -31,12 +32,12 @@ internal sealed class ScreenCapture
 
     public string ManualDirectory { get; }
 
-    public void AfterDraw(bool requested)
+    public void AfterDraw(bool requested, LetterboxSurface surface)
     {
         if (requested)
         {
             var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-            Save(Path.Combine(ManualDirectory, $"wrizzle-{stamp}.png"));
+            Save(Path.Combine(ManualDirectory, $"wrizzle-{stamp}.png"), surface);
         }
 
         if (sceneShotDirectory is null)
@@ -54,7 +55,7 @@ internal sealed class ScreenCapture
         if (!sceneShotDone && sinceLoad.Elapsed.TotalSeconds >= SceneShotDelaySeconds)
         {
             sceneShotDone = true;
-            Save(Path.Combine(sceneShotDirectory, SafeFileName(engine.Scenes.Active.name) + ".png"));
+            Save(Path.Combine(sceneShotDirectory, SafeFileName(engine.Scenes.Active.name) + ".png"), surface);
         }
     }
 
@@ -73,7 +74,7 @@ internal sealed class ScreenCapture
         return chars.Length == 0 ? "scene" : new string(chars);
     }
 
-    private void Save(string path)
+    private void Save(string path, LetterboxSurface surface)
     {
         try
         {
@@ -85,9 +86,7 @@ internal sealed class ScreenCapture
             return;
         }
 
-        // Queued quads must reach the framebuffer before it is read back.
-        Rlgl.DrawRenderBatchActive();
-        var image = RL.LoadImageFromScreen();
+        var image = surface.Capture();
         var saved = RL.ExportImage(image, path);
         RL.UnloadImage(image);
         if (saved)

@@ -24,7 +24,14 @@ public sealed class ScreenState
 
     public bool autorotateToLandscapeRight { get; set; } = true;
 
+    /// <summary>Full screen wanted; the desktop host follows changes to it and sets it when the player toggles.</summary>
     public bool fullScreen { get; set; }
+
+    /// <summary>
+    /// Where the screen's top-left corner lies in the window, in window pixels (y down): not zero while the
+    /// host shows the portrait picture between margins.
+    /// </summary>
+    public (int x, int y) windowOrigin { get; private set; }
 
     /// <summary>A size the game asked for that the host has not applied yet; headless runs leave it here.</summary>
     public (int width, int height, bool fullScreen)? pendingResolution { get; private set; }
@@ -34,6 +41,8 @@ public sealed class ScreenState
         width = Math.Max(1, newWidth);
         height = Math.Max(1, newHeight);
     }
+
+    public void SetWindowOrigin(int x, int y) => windowOrigin = (x, y);
 
     /// <summary>Overrides the safe area (tests, phones); null restores the whole screen.</summary>
     public void SetSafeArea(Rect? area) => safeArea = area;

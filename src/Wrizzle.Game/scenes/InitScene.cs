@@ -9,6 +9,7 @@ internal static class InitScene
 
     public static void Build()
     {
+        Wrizzle.Platform.Gameconfigs.CreateInBootScene();
         SceneKit.MainCamera();
         SceneKit.Label("Title", "Wrizzle", new(0f, 1.2f), 2.4f, new Color(0.45f, 1f, 0.55f));
         SceneKit.Label("Subtitle", "slither · grow · win", new(0f, -0.6f), 0.6f, new Color(0.75f, 0.8f, 0.95f));

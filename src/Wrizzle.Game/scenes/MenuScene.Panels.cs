@@ -235,27 +235,8 @@ internal static partial class MenuScene
 
     private static void BuildHelpPanel(RectTransform root, MenuManager menu)
     {
-        var (panel, card) = Overlay(root, "HelpPanel", "How to play", new Vector2(960f, 1280f), null, "HelpPanelIn", "HelpPanelOut");
-        var body = Ui.CreateText(card, "Text", string.Empty, 42f, Palette.Text, TextAnchor.UpperLeft);
-        body.wrapping = true;
-        body.lineSpacing = 1.15f;
-        body.text =
-            "Steer your snake and eat the glowing food to grow.\n\n" +
-            "Hold <color=#73FF8C>boost</color> to dash, but every dash burns a little length.\n\n" +
-            "Touch another snake's body, a head or the wall and you are out. " +
-            "Make rivals crash into you and you take <color=#FFD147>half their length</color>.\n\n" +
-            "Be the biggest snake when the match ends!";
-        body.rectTransform.Place(TopCentre, new Vector2(0f, -200f), new Vector2(820f, 760f));
-
-        var close = Ui.CreateButton(card, "CloseButton", "GOT IT", menu.HideHelpPanel, GameArt.Ui.PrimaryButton, Color.White, 64f);
-        close.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(560f, 180f));
-        var label = close.GetComponentInChildren<Text>()!;
-        label.bold = true;
-        label.color = new Color(0.06f, 0.2f, 0.05f);
-        label.rectTransform.Stretch(12f, 18f, 12f, 8f);
-
-        var help = panel.AddComponent<HelpPanel>();
-        help.closeButton = close.gameObject;
+        var (panel, card) = Overlay(root, "HelpPanel", "How to play", HelpPanelSlides.CardSize, null, "HelpPanelIn", "HelpPanelOut");
+        HelpPanelSlides.Build(panel, card, menu.HideHelpPanel);
         menu.helpPanel = panel;
     }
 

@@ -29,6 +29,7 @@ internal static partial class MenuScene
         var root = canvas.rectTransform;
         var menu = new GameObject("MenuManager").AddComponent<MenuManager>();
         menu.canvasGroup = canvas.gameObject.AddComponent<CanvasGroup>();
+        menu.gameObject.AddComponent<MenuEscapeKey>().menu = menu;
 
         var veil = Ui.CreateImage(root, "Background", new Color(0.03f, 0.035f, 0.08f, 0.72f));
         veil.rectTransform.Stretch();
@@ -49,6 +50,9 @@ internal static partial class MenuScene
         // Help lies above the restart cover: a restart before the help was ever shown still shows it first.
         BuildQuickRestartPanel(root, menu);
         BuildHelpPanel(root, menu);
+
+        // Last, so that it wakes after everything it animates.
+        MenuIntroLayout.Attach(root);
     }
 
     /// <summary>The player's chosen arena floor fills the view behind the interface.</summary>

@@ -24,6 +24,7 @@ public sealed class MainMenuTests
         Assert.Equal(0, m.Platform.Launches);
         Assert.Equal((1, 1), (m.Store.GetInt("TutorialIsShown"), m.Store.GetInt("AutoplayTheGameAfterTutorial")));
 
+        m.ReadHelpToTheEnd();
         m.Tap("HelpPanel/Card/CloseButton");
         Assert.Equal(0, m.Platform.Launches); // not before the panel has gone
         m.Settle();
@@ -46,6 +47,7 @@ public sealed class MainMenuTests
         m.Tap("TopBar/HelpButton");
         Assert.True(Menu.helpPanel!.activeSelf);
         Assert.Equal(1, m.Store.GetInt("TutorialIsShown"));
+        m.ReadHelpToTheEnd();
         m.Tap("HelpPanel/Card/CloseButton");
         m.Settle();
         Assert.Equal(0, m.Platform.Launches); // a help visit alone enters no match
@@ -115,6 +117,7 @@ public sealed class MainMenuTests
         Assert.True(Menu.helpPanel!.activeSelf);
         Assert.Equal(0, m.Platform.Launches);
 
+        m.ReadHelpToTheEnd();
         m.Tap("HelpPanel/Card/CloseButton");
         m.Settle();
         Assert.Equal(1, m.Platform.Launches);

@@ -38,12 +38,15 @@ internal sealed class MenuHost : IDisposable
         return host;
     }
 
-    /// <summary>Loads the menu afresh (as a return from a match does) and lets it start.</summary>
+    /// <summary>Loads the menu afresh (as a return from a match does), lets it start and its intro bring every element in.</summary>
     public void Reload()
     {
         SceneManager.LoadScene("Menu");
         G.Host.Frame();
         G.Host.Frame();
+
+        // Elements take no presses until they have arrived; the title bobs once all have.
+        G.Host.RunUntil(() => Object.FindObjectOfType<MenuIntroTween>()?.titleBobRoutine is not null, 600);
     }
 
     public static GameObject Find(string path)
@@ -66,6 +69,16 @@ internal sealed class MenuHost : IDisposable
         G.Host.Frame();
         input.ReportMouseButton(0, false);
         G.Host.Frame();
+    }
+
+    /// <summary>Pages the help to its last slide, where a first reading shows the close button.</summary>
+    public void ReadHelpToTheEnd()
+    {
+        while (Menu.helpPanel!.GetComponent<HelpPanel>()! is { } help && help.currentSlideNumber < help.totalSlides)
+        {
+            Tap("HelpPanel/Card/NextButton");
+            G.Host.RunSeconds(0.3f);
+        }
     }
 
     public void Type(string text)

@@ -40,6 +40,7 @@ internal sealed class UiMapWriter
         controls.Clear();
         engine.Objects.FindAll(false, controls);
         var height = engine.Screen.height;
+        var (originX, originY) = engine.Screen.windowOrigin;
         foreach (var c in controls)
         {
             if (!c.isActiveAndEnabled || !c.IsInteractable() || c.GetComponent<RectTransform>() is not { } rt)
@@ -52,8 +53,8 @@ internal sealed class UiMapWriter
             var max = Vector3.Max(corners[0], corners[2]);
             var center = (min + max) / 2f;
             text.Append(c.name).Append('\t')
-                .Append(((int)MathF.Round(center.X)).ToString(CultureInfo.InvariantCulture)).Append('\t')
-                .Append(((int)MathF.Round(height - center.Y)).ToString(CultureInfo.InvariantCulture)).Append('\t')
+                .Append(((int)MathF.Round(center.X) + originX).ToString(CultureInfo.InvariantCulture)).Append('\t')
+                .Append(((int)MathF.Round(height - center.Y) + originY).ToString(CultureInfo.InvariantCulture)).Append('\t')
                 .Append(((int)MathF.Round(max.X - min.X)).ToString(CultureInfo.InvariantCulture)).Append('\t')
                 .Append(((int)MathF.Round(max.Y - min.Y)).ToString(CultureInfo.InvariantCulture)).Append('\n');
         }
