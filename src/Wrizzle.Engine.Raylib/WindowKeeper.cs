@@ -18,12 +18,16 @@ internal sealed class WindowKeeper
     /// </summary>
     private const int SettleFrames = 30;
 
+    /// <summary>Frames between two looks at the window's position: on X11 each look is a round trip to the server.</summary>
+    private const int PositionPollFrames = 15;
+
     private readonly GameEngine engine;
     private readonly List<PixelRect> monitors = new();
     private PixelRect windowed;
     private bool fullScreen;
     private WindowPlacement? remembered;
     private int settling;
+    private int sincePositionPoll;
 
     public WindowKeeper(GameEngine engine)
     {
@@ -91,8 +95,15 @@ internal sealed class WindowKeeper
         else if (!fullScreen && !RL.IsWindowMaximized() && !RL.IsWindowMinimized())
         {
             // A maximised window keeps the bounds it will return to.
-            var p = RL.GetWindowPosition();
-            windowed = new PixelRect((int)p.X, (int)p.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
+            var (x, y) = (windowed.X, windowed.Y);
+            if (++sincePositionPoll >= PositionPollFrames)
+            {
+                sincePositionPoll = 0;
+                var p = RL.GetWindowPosition();
+                (x, y) = ((int)p.X, (int)p.Y);
+            }
+
+            windowed = new PixelRect(x, y, RL.GetScreenWidth(), RL.GetScreenHeight());
         }
 
         var now = new WindowPlacement(windowed, fullScreen);
