@@ -163,7 +163,7 @@ internal static class HelpPanelSlides
         {
             var icon = food.availableIcons[i % food.availableIcons.Length];
             var colour = food.canUseRandomizedColors && food.availableColors.Length > 0 ? food.availableColors[(i * 3) % food.availableColors.Length] : Color.White;
-            var size = i % 3 == 0 ? 78f : 60f;
+            var size = i % 3 == 0 ? 112f : 84f;
             Art(stage, "Food" + i, icon, spots[i], new Vector2(size, size), colour);
         }
 
