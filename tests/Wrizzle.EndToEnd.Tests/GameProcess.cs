@@ -133,6 +133,16 @@ public sealed class GameProcess : IDisposable
         Click(x, y);
     }
 
+    /// <summary>Pages the help panel to its last slide, where its close button shows on a first showing.</summary>
+    public void ReadHelpToTheEnd()
+    {
+        for (var page = 1; page < 4; page++)
+        {
+            ClickControl("NextButton");
+            Thread.Sleep(300); // a slide takes 0.25 s; a press meanwhile only clicks
+        }
+    }
+
     /// <summary>Saves a picture of the game's window (ImageMagick's import).</summary>
     public void Screenshot(string path)
     {

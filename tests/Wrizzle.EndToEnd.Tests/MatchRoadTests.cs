@@ -20,7 +20,7 @@ public sealed class MatchRoadTests(VirtualDisplay display) : WindowTest(display,
             game.Press("Return");
 
             game.ClickControl("PlayButton");
-            ReadHelpToTheEnd(game); // the first play shows the help first; its close button waits on the last page
+            game.ReadHelpToTheEnd(); // the first play shows the help first; its close button waits on the last page
             game.ClickControl("CloseButton"); // closing it launches
             game.WaitForLine(@"\[Tournara\] Showing TournaraLobby");
             game.Screenshot(Path.Combine(Screenshots, "lobby.png"));
@@ -58,7 +58,7 @@ public sealed class MatchRoadTests(VirtualDisplay display) : WindowTest(display,
         game.WaitForLine("Scene loaded: Menu", 30);
         game.WaitForLine(@"Screenshot saved: .*Menu\.png");
         game.ClickControl("PlayButton");
-        ReadHelpToTheEnd(game);
+        game.ReadHelpToTheEnd();
         game.ClickControl("CloseButton");
         game.ClickControl("Play");
         game.WaitForLine("Scene loaded: Game");
@@ -72,14 +72,5 @@ public sealed class MatchRoadTests(VirtualDisplay display) : WindowTest(display,
         Assert.Equal(3, game.Lines.Count(l => l.Contains("[Tournara] Score submit failed (", StringComparison.Ordinal)));
         Assert.False(game.HasLine(@"\[Tournara\] Score submit success"));
         Assert.Equal(0, game.Close());
-    }
-
-    private static void ReadHelpToTheEnd(GameProcess game)
-    {
-        for (var page = 1; page < 4; page++)
-        {
-            game.ClickControl("NextButton");
-            Thread.Sleep(300); // a slide takes 0.25 s; a press meanwhile only clicks
-        }
     }
 }
