@@ -155,7 +155,7 @@ internal sealed class TournaraResultStore : IDisposable
         string aside;
         try
         {
-            aside = MoveAside(path, localNow());
+            aside = DamagedDatabase.MoveAside(path, localNow());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -303,29 +303,4 @@ internal sealed class TournaraResultStore : IDisposable
         SqliteException sqlite => (sqlite.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase,
         _ => false,
     };
-
-    private static string MoveAside(string path, DateTime localNow)
-    {
-        var stem = $"{path}.corrupt-{localNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
-        var target = stem;
-        for (var counter = 2; File.Exists(target) || File.Exists(target + "-wal"); counter++)
-        {
-            target = $"{stem}-{counter.ToString(CultureInfo.InvariantCulture)}";
-        }
-
-        File.Move(path, target);
-
-        // A WAL left next to the fresh file would be replayed into it, so it goes with the old one.
-        if (File.Exists(path + "-wal"))
-        {
-            File.Move(path + "-wal", target + "-wal");
-        }
-
-        if (File.Exists(path + "-shm"))
-        {
-            File.Delete(path + "-shm");
-        }
-
-        return target;
-    }
 }

@@ -92,7 +92,7 @@ public sealed class KeyValueStore : IDisposable
         string aside;
         try
         {
-            aside = MoveAside(path, localNow());
+            aside = DamagedDatabase.MoveAside(path, localNow());
         }
         catch (Exception e)
         {
@@ -251,34 +251,6 @@ public sealed class KeyValueStore : IDisposable
             database.Dispose();
             throw;
         }
-    }
-
-    /// <summary>Renames a damaged prefs.db (and its WAL, which belongs to it) out of the way; returns the new name.</summary>
-    private static string MoveAside(string path, DateTime localNow)
-    {
-        var stem = $"{path}.corrupt-{localNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
-        var target = stem;
-        for (var counter = 2; File.Exists(target) || File.Exists(target + "-wal"); counter++)
-        {
-            target = $"{stem}-{counter.ToString(CultureInfo.InvariantCulture)}";
-        }
-
-        File.Move(path, target);
-
-        // A WAL left next to the fresh file would be replayed into it, so it must go with the old one.
-        var wal = path + "-wal";
-        if (File.Exists(wal))
-        {
-            File.Move(wal, target + "-wal");
-        }
-
-        var sharedMemory = path + "-shm";
-        if (File.Exists(sharedMemory))
-        {
-            File.Delete(sharedMemory);
-        }
-
-        return target;
     }
 
     private void Set(string key, StoredValue value)
