@@ -9,7 +9,7 @@ namespace Wrizzle.EndToEnd.Tests;
 /// The real executable in a real window, with its own data folder. The test waits on the game's own log
 /// lines (its console output) and drives the window with xdotool as a person would.
 /// </summary>
-public sealed class GameProcess : IDisposable
+public sealed partial class GameProcess : IDisposable
 {
     private readonly Process process;
     private readonly BlockingCollection<string> incoming = new();

@@ -2,7 +2,7 @@ namespace Wrizzle.EndToEnd.Tests;
 
 /// <summary>Base of the window tests: a fresh data folder and a screenshot folder per test in the output folder.</summary>
 [Collection(WindowCollection.Name)]
-public abstract class WindowTest : IDisposable
+public abstract partial class WindowTest : IDisposable
 {
     private readonly List<GameProcess> processes = new();
 
