@@ -31,9 +31,9 @@ public static class DrawBench
                 frame(); // the arena fills and the camera settles
             }
         }, () => pilot.Steer(engine), fonts, 600);
-        Console.WriteLine($"draw: {result.Sprites} world sprites a frame at 540 × 960");
+        Console.WriteLine($"draw: {result.Sprites} world items, {result.Quads} quads a frame (floor, sprites, labels, HUD) at 540 × 960");
         Console.WriteLine($"  game frame (simulation + drawing)  {result.GameMilliseconds,7:F3} ms");
-        Console.WriteLine($"  bare raylib loop, same sprites     {result.BareMilliseconds,7:F3} ms");
+        Console.WriteLine($"  bare raylib loop, same quads       {result.BareMilliseconds,7:F3} ms");
         Console.WriteLine($"  ratio                              {result.Ratio,7:F2} ×    budget < 1.5 ×");
         return 0;
     }

@@ -185,10 +185,18 @@ public sealed class FontFace : IDisposable
                     if (snap)
                     {
                         RL.DrawTexturePro(atlas.Texture, source, new Rectangle(anchor.X + x, anchor.Y + y, w, h), Vector2.Zero, 0f, tint);
+                        if (DrawTape.Recording)
+                        {
+                            DrawTape.Pro(atlas.Texture, source, new Rectangle(anchor.X + x, anchor.Y + y, w, h), Vector2.Zero, 0f, tint);
+                        }
                     }
                     else
                     {
                         RL.DrawTexturePro(atlas.Texture, source, new Rectangle(anchor.X, anchor.Y, w, h), new Vector2(-x, -y), rotation, tint);
+                        if (DrawTape.Recording)
+                        {
+                            DrawTape.Pro(atlas.Texture, source, new Rectangle(anchor.X, anchor.Y, w, h), new Vector2(-x, -y), rotation, tint);
+                        }
                     }
                 }
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
@@ -7,8 +6,8 @@ using RlColor = Raylib_cs.Color;
 namespace Wrizzle.Engine.Raylib;
 
 /// <summary>
-/// Measures, in a real window, what drawing the game costs against a bare raylib loop that draws the same
-/// number of rotated sprites from one texture: the part of a frame that is ours rather than the backend's.
+/// Measures, in a real window, what a game frame costs against a bare raylib loop that draws the very same
+/// quads (taped from a game frame): the part of a frame that is ours rather than the backend's.
 /// </summary>
 public static class RaylibDrawBench
 {
@@ -26,7 +25,16 @@ public static class RaylibDrawBench
             engine.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
             enterScene(() => DrawFrame(engine));
 
+            // One frame on tape: the bare loop draws exactly its quads, floor, labels and HUD included.
+            beforeFrame();
+            DrawTape.Start();
+            DrawFrame(engine);
+            DrawTape.Stop();
+            var quads = DrawTape.Count;
+
+            // Game and bare frames alternate, so a busy machine weighs on both alike.
             var game = new List<double>(frames);
+            var bare = new List<double>(frames);
             long items = 0;
             var watch = new Stopwatch();
             for (var i = 0; i < frames; i++)
@@ -37,13 +45,17 @@ public static class RaylibDrawBench
                 watch.Stop();
                 game.Add(watch.Elapsed.TotalMilliseconds);
                 items += renderer.LastItemCount;
+
+                watch.Restart();
+                BareFrame();
+                watch.Stop();
+                bare.Add(watch.Elapsed.TotalMilliseconds);
             }
 
             var sprites = (int)(items / Math.Max(1, frames));
-            var bare = BareLoop(sprites, frames);
             game.Sort();
             bare.Sort();
-            return new DrawBenchResult(sprites, Median(game), Median(bare));
+            return new DrawBenchResult(sprites, quads, Median(game), Median(bare));
         }
         finally
         {
@@ -60,38 +72,13 @@ public static class RaylibDrawBench
         RL.EndDrawing();
     }
 
-    /// <summary>The same number of 48 px quads, turning, from one texture, on the same clear.</summary>
-    private static List<double> BareLoop(int sprites, int frames)
+    /// <summary>The taped quads replayed straight through raylib, on the same clear: no engine, no game.</summary>
+    private static void BareFrame()
     {
-        var image = RL.GenImageGradientRadial(64, 64, 0.2f, new RlColor(255, 255, 255, 255), new RlColor(0, 0, 0, 0));
-        var texture = RL.LoadTextureFromImage(image);
-        RL.UnloadImage(image);
-        var costs = new List<double>(frames);
-        var watch = new Stopwatch();
-        var random = new RandomSource(9);
-        var places = new Vector2[sprites];
-        for (var i = 0; i < sprites; i++)
-        {
-            places[i] = new Vector2(random.NextFloat() * 540f, random.NextFloat() * 960f);
-        }
-
-        for (var f = 0; f < frames; f++)
-        {
-            watch.Restart();
-            RL.BeginDrawing();
-            RL.ClearBackground(new RlColor(8, 9, 15, 255));
-            for (var i = 0; i < sprites; i++)
-            {
-                RL.DrawTexturePro(texture, new Rectangle(0, 0, 64, 64), new Rectangle(places[i].X, places[i].Y, 48, 48), new Vector2(24, 24), (f + i) % 360, new RlColor(255, 255, 255, 255));
-            }
-
-            RL.EndDrawing();
-            watch.Stop();
-            costs.Add(watch.Elapsed.TotalMilliseconds);
-        }
-
-        RL.UnloadTexture(texture);
-        return costs;
+        RL.BeginDrawing();
+        RL.ClearBackground(new RlColor(8, 9, 15, 255));
+        DrawTape.Replay();
+        RL.EndDrawing();
     }
 
     private static double Median(List<double> sorted) => sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];

@@ -141,7 +141,12 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var origin = new Vector2(pivotX * w, (1f - pivotY) * h);
 
         // Counter-clockwise in y-up world space is clockwise-negative in raylib's y-down space.
-        RL.DrawTexturePro(placement.Texture, source, new Rectangle(at.X, at.Y, w, h), origin, -item.RotationDegrees, tint);
+        var dest = new Rectangle(at.X, at.Y, w, h);
+        RL.DrawTexturePro(placement.Texture, source, dest, origin, -item.RotationDegrees, tint);
+        if (DrawTape.Recording)
+        {
+            DrawTape.Pro(placement.Texture, source, dest, origin, -item.RotationDegrees, tint);
+        }
     }
 
     /// <summary>
@@ -181,6 +186,10 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 var bottomRight = view.ToScreen(new Vector2(cellMax.X, cellMin.Y));
                 var dest = new Rectangle(topLeft.X, topLeft.Y, bottomRight.X - topLeft.X, bottomRight.Y - topLeft.Y);
                 RL.DrawTexturePro(placement.Texture, source, dest, Vector2.Zero, 0f, tint);
+                if (DrawTape.Recording)
+                {
+                    DrawTape.Pro(placement.Texture, source, dest, Vector2.Zero, 0f, tint);
+                }
             }
         }
     }

@@ -122,6 +122,10 @@ public static class UiDrawer
             }
 
             Rlgl.End();
+            if (DrawTape.Recording)
+            {
+                DrawTape.Raw(texture, Tape(vertices[indices[i]], height), Tape(vertices[indices[i + 1]], height), Tape(vertices[indices[i + 2]], height), Tape(vertices[indices[i + 2]], height));
+            }
         }
 
         LastTriangleCount += indices.Length / 3;
@@ -205,6 +209,21 @@ public static class UiDrawer
         Rlgl.TexCoord2f(u1, v0);
         Rlgl.Vertex2f(origin.X + across.X, origin.Y + across.Y);
         Rlgl.End();
+        if (DrawTape.Recording)
+        {
+            DrawTape.Raw(
+                atlas.Texture.Id,
+                new TapeVertex(origin.X, origin.Y, u0, v0, r, gg, b, a),
+                new TapeVertex(origin.X + along.X, origin.Y + along.Y, u0, v1, r, gg, b, a),
+                new TapeVertex(origin.X + along.X + across.X, origin.Y + along.Y + across.Y, u1, v1, r, gg, b, a),
+                new TapeVertex(origin.X + across.X, origin.Y + across.Y, u1, v0, r, gg, b, a));
+        }
+    }
+
+    private static TapeVertex Tape(in UiVertex v, int height)
+    {
+        Premultiplied(v.Color, out var r, out var g, out var b, out var a);
+        return new TapeVertex(v.Position.X, height - v.Position.Y, v.Uv.X, v.Uv.Y, r, g, b, a);
     }
 
     private static void Premultiplied(EngineColor c, out byte r, out byte g, out byte b, out byte a)
