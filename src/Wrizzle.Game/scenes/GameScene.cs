@@ -23,6 +23,7 @@ internal static partial class GameScene
         var spawner = controllerObject.AddComponent<NetworkPlayerSpawner>();
         spawner.snakeHeadTemplate = SnakeTemplates.Head<PlayerController>("PlayerSnake", "PlayerHead", "PlayerBody");
         var controller = controllerObject.AddComponent<GameController>();
+        controllerObject.AddComponent<QuickRestartKey>();
         new GameObject("BoostersController").AddComponent<BoostersController>();
 
         var steering = new GameObject("JoystickPositionController") { tag = "JoystickPositionController" };

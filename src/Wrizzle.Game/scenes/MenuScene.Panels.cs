@@ -195,6 +195,7 @@ internal static partial class MenuScene
             ("MOUSE", "Point where you want to go. Hold the left button to boost."),
             ("SPACE", "Hold to boost on any device with a keyboard."),
             ("D", "Give up: your snake bursts and the match ends."),
+            ("R", "Play again at once: leave this match for a new one."),
             ("TOUCH", "Drag in the lower left to steer. Hold BOOST to speed up."),
         ];
         var y = -40f;
