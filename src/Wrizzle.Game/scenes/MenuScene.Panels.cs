@@ -198,7 +198,7 @@ internal static partial class MenuScene
             ("R", "Play again at once: leave this match for a new one."),
             ("TOUCH", "Drag in the lower left to steer. Hold BOOST to speed up."),
         ];
-        var y = -40f;
+        var y = -30f;
         foreach (var (key, text) in rows)
         {
             var cap = Ui.CreateImage(page, "Key" + key, new Color(0.3f, 0.28f, 0.62f), GameArt.Ui.Card);
@@ -210,11 +210,11 @@ internal static partial class MenuScene
             var line = Ui.CreateText(page, "Line" + key, text, 34f, Palette.Text, TextAnchor.MiddleLeft);
             line.wrapping = true;
             line.rectTransform.Place(TopLeft, new Vector2(280f, y + 12f), new Vector2(540f, 120f));
-            y -= 150f;
+            y -= 128f;
         }
 
         var boost = Ui.CreateText(page, "Note", "Boosting burns length, so spend it wisely.", 32f, Palette.Accent);
-        boost.rectTransform.Place(TopCentre, new Vector2(0f, y - 24f), new Vector2(780f, 60f));
+        boost.rectTransform.Place(TopCentre, new Vector2(0f, y - 8f), new Vector2(780f, 56f));
         return page.GetComponent<Animator>()!;
     }
 
