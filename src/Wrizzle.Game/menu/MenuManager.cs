@@ -202,7 +202,7 @@ public sealed partial class MenuManager : Behaviour
         playerNameInputfieldUI?.SetTextWithoutNotify(playerName);
         if (playerMoneyUI is not null)
         {
-            playerMoneyUI.text = PlayerPrefs.GetInt("PlayerCoins", 0).ToString(CultureInfo.InvariantCulture);
+            playerMoneyUI.text = CoinBalance.Read().ToString(CultureInfo.InvariantCulture);
         }
 
         playerBestScoreUI?.gameObject.SetActive(false);

@@ -190,13 +190,13 @@ public sealed partial class ShopController : Behaviour
 
         PlaySfx(SfxId.BoostStart);
         cheatClickCounter = 0;
-        PlayerPrefs.SetInt(PlayerCoinsKey, PlayerPrefs.GetInt(PlayerCoinsKey, 0) + CheatBonusCoins);
+        PlayerPrefs.SetInt(PlayerCoinsKey, CoinBalance.Plus(CoinBalance.Read(), CheatBonusCoins));
         SceneManager.LoadScene(SceneManager.GetActiveScene().name);
     }
 
     public void UpdatePlayerCoinsUI()
     {
-        playerCoins = PlayerPrefs.GetInt(PlayerCoinsKey, 0);
+        playerCoins = CoinBalance.Read();
         if (playerCoinsUI is not null)
         {
             playerCoinsUI.text = Number(playerCoins);

@@ -152,7 +152,7 @@ public sealed partial class SkinButtonController : Behaviour
 
     private void TryPurchaseWithCoins()
     {
-        var balance = PlayerPrefs.GetInt(ShopController.PlayerCoinsKey, 0);
+        var balance = CoinBalance.Read();
         if (balance < skinPrice)
         {
             Debug.Log(string.Format(CultureInfo.InvariantCulture, "[SkinButton] Not enough coins to unlock {0} skin #{1}.", skinType, skinButtonID));
