@@ -95,7 +95,7 @@ public sealed partial class MenuManager : Behaviour
     public void LoadGame(int gameModeID)
     {
         Click();
-        pendingGameModeID = gameModeID == -1 ? 0 : gameModeID;
+        pendingGameModeID = gameModeID == -1 ? 0 : GameModeCatalog.KnownOrClassic(gameModeID);
         if (PlayerPrefs.GetInt("TutorialIsShown", 0) != 0)
         {
             SetPlayerData();
