@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Wrizzle.Engine;
 
@@ -131,10 +132,21 @@ public sealed class KeyValueStore : IDisposable
 
     public void SetInt(string key, int value) => Set(key, StoredValue.FromInt(value));
 
+    /// <summary>
+    /// Stores <paramref name="value"/>. Half of a surrogate pair cannot be written to the file (it holds UTF-8),
+    /// so each one is stored as U+FFFD, with a warning: what is read now is then what the next run reads.
+    /// </summary>
     public void SetString(string key, string value)
     {
+        ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        Set(key, StoredValue.FromText(value));
+        var text = WithoutLoneSurrogates(value);
+        if (!ReferenceEquals(text, value) && GetString(key, value) != text)
+        {
+            warn($"Player data '{key}' holds half of a surrogate pair; it is stored as U+FFFD.");
+        }
+
+        Set(key, StoredValue.FromText(text));
     }
 
     public bool HasKey(string key)
@@ -234,6 +246,32 @@ public sealed class KeyValueStore : IDisposable
 
         database.Dispose();
         database = null;
+    }
+
+    private static string WithoutLoneSurrogates(string value)
+    {
+        StringBuilder? repaired = null;
+        for (var i = 0; i < value.Length; i++)
+        {
+            var c = value[i];
+            if (char.IsHighSurrogate(c) && i + 1 < value.Length && char.IsLowSurrogate(value[i + 1]))
+            {
+                repaired?.Append(c).Append(value[i + 1]);
+                i++;
+                continue;
+            }
+
+            if (char.IsSurrogate(c))
+            {
+                repaired ??= new StringBuilder(value, 0, i, value.Length);
+                repaired.Append('\uFFFD');
+                continue;
+            }
+
+            repaired?.Append(c);
+        }
+
+        return repaired?.ToString() ?? value;
     }
 
     private static KeyValueStore InMemoryWith(Action<string> warn) =>

@@ -208,8 +208,7 @@ public sealed class FoodController : Behaviour
             return null;
         }
 
-        var id = selectedFoodSkinID >= 0 && selectedFoodSkinID < availableFoodSkins.Count ? selectedFoodSkinID : 0;
-        return availableFoodSkins[id];
+        return availableFoodSkins[BadValueLog.IdOrFirst("SelectedFoodSkinID", selectedFoodSkinID, availableFoodSkins.Count)];
     }
 
     private void SetRadius(float factor)

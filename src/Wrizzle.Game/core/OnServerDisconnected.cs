@@ -28,6 +28,13 @@ public sealed class OnServerDisconnected : Behaviour, ISessionRunnerCallbacks
         }
 
         PlayerPrefs.DeleteKey("PostShutdownScene");
+        if (!GameEngine.Current.Scenes.IsRegistered(target))
+        {
+            // A name from the store that no scene answers to would leave the player where the session ended.
+            BadValueLog.Warn("PostShutdownScene", target, $"PostShutdownScene '{target}' names no scene; opening {_menuSceneName} instead.");
+            target = _menuSceneName;
+        }
+
         SceneManager.LoadScene(target);
     }
 

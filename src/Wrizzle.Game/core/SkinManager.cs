@@ -13,6 +13,9 @@ public sealed class SkinManager : Behaviour
 
     public static SkinManager? instance;
 
+    private static readonly Lazy<int[]> FixedSizes = new(() => CatalogueSizes(true));
+    private static readonly Lazy<int[]> CustomSizes = new(() => CatalogueSizes(false));
+
     public Sprite[] availableHeadSkins = [];
     public Sprite[] availableBodySkins = [];
     public Sprite[] availableCustomizedHeadSkins = [];
@@ -61,23 +64,44 @@ public sealed class SkinManager : Behaviour
     }
 
     /// <summary>
-    /// The fields of a skin string, or the default skin's when the string is malformed (fewer than seven
-    /// fields or a non-numeric id) — a stored or generated string must never crash a match.
+    /// The seven fields of a skin string, made safe to draw: a string with fewer than seven fields or a
+    /// non-numeric id is the default skin's; fields past the seventh are dropped; an id outside its catalogue
+    /// becomes 0. A well-formed string comes back as it is. Anything repaired is logged once per string.
     /// </summary>
     public static string[] Sanitize(string text)
     {
         var fields = ParseSkinDataString(text);
+        var repaired = fields.Length > 7;
         if (fields.Length < 7)
         {
+            WarnRepaired(text, DefaultSkinDetails);
             return ParseSkinDataString(DefaultSkinDetails);
         }
 
+        var sizes = IsFixed(fields[0]) ? FixedSizes.Value : CustomSizes.Value;
         for (var i = 1; i < 7; i++)
         {
-            if (!int.TryParse(fields[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+            if (!int.TryParse(fields[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id))
             {
+                WarnRepaired(text, DefaultSkinDetails);
                 return ParseSkinDataString(DefaultSkinDetails);
             }
+
+            if (id < 0 || id >= sizes[i - 1])
+            {
+                fields[i] = "0";
+                repaired = true;
+            }
+        }
+
+        if (fields.Length > 7)
+        {
+            fields = fields[..7];
+        }
+
+        if (repaired)
+        {
+            WarnRepaired(text, string.Join('/', fields));
         }
 
         return fields;
@@ -103,7 +127,7 @@ public sealed class SkinManager : Behaviour
             return;
         }
 
-        gameBG.sprite = Pick(availableBackgrounds, PlayerPrefs.GetInt("SelectedPitSkinID", 0));
+        gameBG.sprite = availableBackgrounds[BadValueLog.IdOrFirst("SelectedPitSkinID", PlayerPrefs.GetInt("SelectedPitSkinID", 0), availableBackgrounds.Length)];
     }
 
     protected override void Awake() => instance = this;
@@ -114,6 +138,24 @@ public sealed class SkinManager : Behaviour
 
     // An id outside its catalogue shows the first entry rather than failing the match.
     private static Sprite? Pick(Sprite[] sprites, int id) => sprites.Length == 0 ? null : sprites[id >= 0 && id < sprites.Length ? id : 0];
+
+    // Counts of the catalogues the six ids index, in field order; a fixed skin's head and body are its own.
+    private static int[] CatalogueSizes(bool isFixed)
+    {
+        var parts = GameArt.Parts;
+        return
+        [
+            isFixed ? GameArt.Skins.Heads.Count : parts.Heads.Count,
+            isFixed ? GameArt.Skins.Bodies.Count : parts.Bodies.Count,
+            parts.Eyes.Count,
+            parts.Hair.Count,
+            parts.Mouths.Count,
+            parts.Extras.Count,
+        ];
+    }
+
+    private static void WarnRepaired(string? text, string used) =>
+        BadValueLog.Warn("SkinDetails", text ?? string.Empty, $"Skin details '{text}' are malformed; showing '{used}' instead.");
 
     private static int Id(string[] fields, int index) => int.Parse(fields[index], NumberStyles.Integer, CultureInfo.InvariantCulture);
 }

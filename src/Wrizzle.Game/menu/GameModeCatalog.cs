@@ -13,5 +13,19 @@ public static class GameModeCatalog
     ];
 
     /// <summary>The card of mode <paramref name="id"/>, or Classic for a number the menu does not offer.</summary>
-    public static GameModeCard Get(int id) => id >= 0 && id < All.Count ? All[id] : All[0];
+    public static GameModeCard Get(int id) => IsKnown(id) ? All[id] : All[0];
+
+    public static bool IsKnown(int id) => id >= 0 && id < All.Count;
+
+    /// <summary>The mode to launch for <paramref name="id"/>: itself when known, else Classic, said once in the log.</summary>
+    public static int KnownOrClassic(int id)
+    {
+        if (IsKnown(id))
+        {
+            return id;
+        }
+
+        BadValueLog.Warn("GameModeID", id, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Game mode {id} is unknown; launching {All[0].Name} instead."));
+        return 0;
+    }
 }

@@ -95,7 +95,7 @@ public sealed partial class MenuManager : Behaviour
     public void LoadGame(int gameModeID)
     {
         Click();
-        pendingGameModeID = gameModeID == -1 ? 0 : gameModeID;
+        pendingGameModeID = gameModeID == -1 ? 0 : GameModeCatalog.KnownOrClassic(gameModeID);
         if (PlayerPrefs.GetInt("TutorialIsShown", 0) != 0)
         {
             SetPlayerData();
@@ -202,7 +202,7 @@ public sealed partial class MenuManager : Behaviour
         playerNameInputfieldUI?.SetTextWithoutNotify(playerName);
         if (playerMoneyUI is not null)
         {
-            playerMoneyUI.text = PlayerPrefs.GetInt("PlayerCoins", 0).ToString(CultureInfo.InvariantCulture);
+            playerMoneyUI.text = CoinBalance.Read().ToString(CultureInfo.InvariantCulture);
         }
 
         playerBestScoreUI?.gameObject.SetActive(false);

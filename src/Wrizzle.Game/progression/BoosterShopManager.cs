@@ -21,7 +21,7 @@ public sealed partial class BoosterShopManager : Behaviour
     /// <summary>Reads the balance, shows it with thousands separators and returns it.</summary>
     public int GetPlayerBalance()
     {
-        var balance = PlayerPrefs.GetInt(CoinsKey, 0);
+        var balance = CoinBalance.Read();
         if (playerBalanceUI is not null)
         {
             playerBalanceUI.text = balance.ToString("N0", CultureInfo.CurrentCulture);
@@ -50,7 +50,7 @@ public sealed partial class BoosterShopManager : Behaviour
         }
 
         SfxPlayer.instance?.PlaySfx(SfxId.Purchase, 1f);
-        PlayerPrefs.SetInt(CoinsKey, PlayerPrefs.GetInt(CoinsKey, 0) - itemDetail.itemPrice);
+        PlayerPrefs.SetInt(CoinsKey, balance - itemDetail.itemPrice);
         var count = itemDetail.itemInventoryCount + 1;
         PlayerPrefs.SetInt(BoostersController.CountKey(typeNumber), count);
         OnPurchaseItem?.Invoke();

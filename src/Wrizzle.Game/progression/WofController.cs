@@ -280,7 +280,8 @@ public sealed partial class WofController : Behaviour
 
         if (key is not null)
         {
-            shown = PlayerPrefs.GetInt(key, 0) + value;
+            var held = key == CoinBalance.Key ? CoinBalance.Read() : PlayerPrefs.GetInt(key, 0);
+            shown = CoinBalance.Plus(held, value);
             PlayerPrefs.SetInt(key, shown);
         }
 

@@ -236,11 +236,11 @@ public sealed class GameoverPanel : Behaviour
 
         var prize = CoinPrize(score, rank);
         SetText(prizeCoinUI, Number(prize));
-        var balance = PlayerPrefs.GetInt(PlayerCoinsKey, 0);
-        PlayerPrefs.SetInt(PlayerCoinsKey, balance + prize);
+        var balance = CoinBalance.Read();
+        PlayerPrefs.SetInt(PlayerCoinsKey, CoinBalance.Plus(balance, prize));
         Debug.Log("Prize coin saved! ===> " + Number(balance) + " + " + Number(prize));
 
-        var total = PlayerPrefs.GetInt(XpManager.PlayerCurrentXpKey, 0) + XpGain(rank);
+        var total = CoinBalance.Plus(PlayerPrefs.GetInt(XpManager.PlayerCurrentXpKey, 0), XpGain(rank));
         PlayerPrefs.SetInt(XpManager.PlayerCurrentXpKey, total);
         ShowLevel(total);
 

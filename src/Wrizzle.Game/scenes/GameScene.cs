@@ -13,6 +13,7 @@ internal static partial class GameScene
     public static void Build()
     {
         new GameObject("InitLoader").AddComponent<InitLoader>();
+        WarnOfUnknownMode(PlayerPrefs.GetInt("GameModeID", 0));
         var skins = new GameObject("SkinManager").AddComponent<SkinManager>();
         skins.LoadCatalogue();
         BuildFloor(skins);
@@ -31,6 +32,15 @@ internal static partial class GameScene
 
         ArenaSceneParts.Build(rig);
         BuildHud(controller, steeringPoint);
+    }
+
+    // The match controller gives an unknown mode the default settings; say so once rather than never.
+    private static void WarnOfUnknownMode(int mode)
+    {
+        if (!GameModeCatalog.IsKnown(mode))
+        {
+            BadValueLog.Warn("GameModeID", mode, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Game mode {mode} is unknown; the match runs with the default mode's settings."));
+        }
     }
 
     private static void BuildFloor(SkinManager skins)

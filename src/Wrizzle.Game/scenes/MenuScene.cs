@@ -59,8 +59,7 @@ internal static partial class MenuScene
     private static void BuildFloor()
     {
         var floors = GameArt.PitFloors;
-        var id = PlayerPrefs.GetInt("SelectedPitSkinID", 0);
-        var floor = floors[id >= 0 && id < floors.Count ? id : 0];
+        var floor = floors[BadValueLog.IdOrFirst("SelectedPitSkinID", PlayerPrefs.GetInt("SelectedPitSkinID", 0), floors.Count)];
         var go = new GameObject("MenuFloor");
         go.transform.position = new Vector3(0f, 0f, 5f);
         var r = go.AddComponent<SpriteRenderer>();

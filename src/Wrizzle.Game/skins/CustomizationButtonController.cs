@@ -172,7 +172,7 @@ public sealed partial class CustomizationButtonController : Behaviour
 
     private void TryPurchaseWithCoins()
     {
-        var balance = PlayerPrefs.GetInt(ShopController.PlayerCoinsKey, 0);
+        var balance = CoinBalance.Read();
         if (balance < itemPrice)
         {
             Debug.Log(string.Format(CultureInfo.InvariantCulture, "[CustomizationButton] Not enough coins for {0} #{1}.", customizationType, customizationButtonID));

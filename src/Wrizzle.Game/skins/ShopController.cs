@@ -190,13 +190,13 @@ public sealed partial class ShopController : Behaviour
 
         PlaySfx(SfxId.BoostStart);
         cheatClickCounter = 0;
-        PlayerPrefs.SetInt(PlayerCoinsKey, PlayerPrefs.GetInt(PlayerCoinsKey, 0) + CheatBonusCoins);
+        PlayerPrefs.SetInt(PlayerCoinsKey, CoinBalance.Plus(CoinBalance.Read(), CheatBonusCoins));
         SceneManager.LoadScene(SceneManager.GetActiveScene().name);
     }
 
     public void UpdatePlayerCoinsUI()
     {
-        playerCoins = PlayerPrefs.GetInt(PlayerCoinsKey, 0);
+        playerCoins = CoinBalance.Read();
         if (playerCoinsUI is not null)
         {
             playerCoinsUI.text = Number(playerCoins);
@@ -224,6 +224,7 @@ public sealed partial class ShopController : Behaviour
         }
 
         UpdatePlayerCoinsUI();
+        WarnOfStraySkinSelection();
     }
 
     // Food, pit and part purchases write the balance themselves; the label follows their selection events.
@@ -264,6 +265,18 @@ public sealed partial class ShopController : Behaviour
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    // The player's look comes from the skin string, so a stray card number only leaves no card marked.
+    private static void WarnOfStraySkinSelection()
+    {
+        var key = SelectionKey(ShopItemController.ItemTypes.Skin);
+        var id = PlayerPrefs.GetInt(key, 0);
+        var count = GameArt.Skins.Count;
+        if (id < 0 || id >= count)
+        {
+            BadValueLog.Warn(key, id, string.Format(CultureInfo.InvariantCulture, "{0} = {1} is not in the skin catalogue of {2}; no skin card is marked as chosen.", key, id, count));
+        }
+    }
 
     private void SetTabSprite(Button? tab, int spriteIndex)
     {

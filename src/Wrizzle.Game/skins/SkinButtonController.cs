@@ -73,7 +73,9 @@ public sealed partial class SkinButtonController : Behaviour
         }
 
         isPurchased = PlayerPrefs.GetInt(PurchasedKey, 0) == 1;
-        isSelected = PlayerPrefs.GetInt(SelectionKey, 0) == skinButtonID;
+        // The match shows number 0 for a stored selection outside the catalogue, so the page marks that one.
+        var count = skinType == SkinTypes.Food ? GameArt.FoodSkins.Count : GameArt.PitFloors.Count;
+        isSelected = BadValueLog.IdOrFirst(SelectionKey, PlayerPrefs.GetInt(SelectionKey, 0), count) == skinButtonID;
         buttonSelectFrame?.SetActive(isSelected);
         buyBlockCoinIcon?.SetActive(false);
         buyBlockAdIcon?.SetActive(false);
@@ -150,7 +152,7 @@ public sealed partial class SkinButtonController : Behaviour
 
     private void TryPurchaseWithCoins()
     {
-        var balance = PlayerPrefs.GetInt(ShopController.PlayerCoinsKey, 0);
+        var balance = CoinBalance.Read();
         if (balance < skinPrice)
         {
             Debug.Log(string.Format(CultureInfo.InvariantCulture, "[SkinButton] Not enough coins to unlock {0} skin #{1}.", skinType, skinButtonID));

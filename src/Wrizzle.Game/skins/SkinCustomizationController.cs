@@ -98,7 +98,7 @@ public sealed class SkinCustomizationController : Behaviour
 
     public void UpdatePlayerCoinsUI()
     {
-        playerCoins = PlayerPrefs.GetInt(ShopController.PlayerCoinsKey, 0);
+        playerCoins = CoinBalance.Read();
         if (playerCoinsUI is not null)
         {
             playerCoinsUI.text = playerCoins.ToString(CultureInfo.InvariantCulture);
