@@ -112,7 +112,7 @@ public sealed partial class GameController : Behaviour
         joystickController?.SetActive(false);
         Invoke(nameof(StopSoundEffects), delay);
         var played = (int)Time.timeSinceLevelLoad;
-        PlayerPrefs.SetInt("TotalPlayTime", PlayerPrefs.GetInt("TotalPlayTime") + played);
+        PlayerPrefs.SetInt("TotalPlayTime", CoinBalance.Plus(PlayerPrefs.GetInt("TotalPlayTime"), played));
         StartCoroutine(GameoverCo(delay));
     }
 
@@ -150,8 +150,8 @@ public sealed partial class GameController : Behaviour
         isGameStarted = false;
         isGameFinished = false;
 
-        PlayerPrefs.SetInt("GamesPlayed", PlayerPrefs.GetInt("GamesPlayed") + 1);
-        PlayerPrefs.SetInt("matchesPlayed", PlayerPrefs.GetInt("matchesPlayed") + 1);
+        PlayerPrefs.SetInt("GamesPlayed", CoinBalance.Plus(PlayerPrefs.GetInt("GamesPlayed"), 1));
+        PlayerPrefs.SetInt("matchesPlayed", CoinBalance.Plus(PlayerPrefs.GetInt("matchesPlayed"), 1));
         controlType = Application.isMobilePlatform ? 0 : 1;
 
         gameModeID = PlayerPrefs.GetInt("GameModeID", 0);

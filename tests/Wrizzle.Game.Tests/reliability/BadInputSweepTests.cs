@@ -340,6 +340,24 @@ public sealed class BadInputSweepTests
         Assert.DoesNotContain(over.Game.Lines, l => l.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void MatchCountersAtTheirLargestValueStayThereAfterAMatch()
+    {
+        using var g = Wrizzle.Game.Tests.core.MatchHost.Start(0);
+        foreach (var key in new[] { "GamesPlayed", "matchesPlayed", "TotalPlayTime" })
+        {
+            g.Store.SetInt(key, int.MaxValue);
+        }
+
+        Wrizzle.Game.Tests.core.MatchHost.Player(g);
+        g.Host.RunSeconds(2f);
+        g.Engine.Input.ReportKey(KeyCode.D, true);
+        g.Host.Frame();
+        g.Engine.Input.ReportKey(KeyCode.D, false);
+        Assert.True(g.Host.RunUntil(() => GameController.instance!.gameoverPanel!.activeSelf, 600));
+        Assert.Equal((int.MaxValue, int.MaxValue, int.MaxValue), (g.Store.GetInt("GamesPlayed"), g.Store.GetInt("matchesPlayed"), g.Store.GetInt("TotalPlayTime")));
+    }
+
     [Theory]
     [InlineData(int.MaxValue, int.MaxValue)]
     [InlineData(int.MaxValue - 1000, int.MaxValue)]
