@@ -20,17 +20,19 @@ public static class DrawBench
         GameSetup.Install(engine, platform);
         var fonts = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
         var pilot = new Autopilot(11);
+        var frames = MatchBench.Int(args, "--frames", 600);
+        var warmUp = (int)(60 * MatchBench.Float(args, "--warmup-seconds", 20f));
         var result = RaylibDrawBench.Run(engine, frame =>
         {
             engine.Boot("Init");
             engine.Store.SetInt("GameModeID", 0);
             platform.BeginMatch(11);
-            for (var i = 0; i < 60 * 20; i++)
+            for (var i = 0; i < warmUp; i++)
             {
                 pilot.Steer(engine);
                 frame(); // the arena fills and the camera settles
             }
-        }, () => pilot.Steer(engine), fonts, 600);
+        }, () => pilot.Steer(engine), fonts, frames);
         Console.WriteLine($"draw: {result.Sprites} world items, {result.Quads} quads a frame (floor, sprites, labels, HUD) at 540 × 960");
         Console.WriteLine($"  game frame (simulation + drawing)  {result.GameMilliseconds,7:F3} ms");
         Console.WriteLine($"  bare raylib loop, same quads       {result.BareMilliseconds,7:F3} ms");

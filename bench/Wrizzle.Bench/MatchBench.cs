@@ -130,13 +130,13 @@ public static class MatchBench
         }
     }
 
-    private static int Int(string[] args, string name, int fallback)
+    internal static int Int(string[] args, string name, int fallback)
     {
         var i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
     }
 
-    private static float Float(string[] args, string name, float fallback)
+    internal static float Float(string[] args, string name, float fallback)
     {
         var i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length ? float.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
