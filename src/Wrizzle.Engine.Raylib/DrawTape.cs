@@ -30,6 +30,10 @@ public static class DrawTape
     internal static void Pro(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, Color tint) =>
         Quads.Add(new TapeQuad(texture, source, dest, origin, rotation, tint, 0, default, default, default, default));
 
+    /// <summary>A scissor change (width &lt; 0: clipping off), so the replay breaks its batches where the frame did.</summary>
+    internal static void Scissor(int x, int y, int width, int height) =>
+        Quads.Add(new TapeQuad(default, new Rectangle(x, y, width, height), default, default, 0f, default, uint.MaxValue, default, default, default, default));
+
     internal static void Raw(uint texture, in TapeVertex a, in TapeVertex b, in TapeVertex c, in TapeVertex d) =>
         Quads.Add(new TapeQuad(default, default, default, default, 0f, default, texture, a, b, c, d));
 
@@ -40,6 +44,17 @@ public static class DrawTape
         Rlgl.DisableBackfaceCulling();
         foreach (ref readonly var q in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Quads))
         {
+            if (q.RawTexture == uint.MaxValue)
+            {
+                RL.EndScissorMode();
+                if (q.Source.Width >= 0)
+                {
+                    RL.BeginScissorMode((int)q.Source.X, (int)q.Source.Y, (int)q.Source.Width, (int)q.Source.Height);
+                }
+
+                continue;
+            }
+
             if (q.RawTexture == 0)
             {
                 RL.DrawTexturePro(q.Texture, q.Source, q.Dest, q.Origin, q.Rotation, q.Tint);
@@ -56,6 +71,7 @@ public static class DrawTape
             Rlgl.End();
         }
 
+        RL.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetTexture(0);

@@ -89,6 +89,11 @@ public static class UiDrawer
         RL.EndScissorMode();
         if (!on)
         {
+            if (DrawTape.Recording)
+            {
+                DrawTape.Scissor(0, 0, -1, -1);
+            }
+
             return;
         }
 
@@ -98,6 +103,10 @@ public static class UiDrawer
         var top = (int)MathF.Floor(height - clip.YMax);
         var bottom = (int)MathF.Ceiling(height - clip.YMin);
         RL.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+        if (DrawTape.Recording)
+        {
+            DrawTape.Scissor(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+        }
     }
 
     private static void DrawMesh(UiDrawList list, in UiDrawCommand c, int height)
