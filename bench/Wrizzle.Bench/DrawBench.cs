@@ -36,7 +36,9 @@ public static class DrawBench
         Console.WriteLine($"draw: {result.Sprites} world items, {result.Quads} quads a frame (floor, sprites, labels, HUD) at 540 × 960");
         Console.WriteLine($"  game frame (simulation + drawing)  {result.GameMilliseconds,7:F3} ms");
         Console.WriteLine($"  bare raylib loop, same quads       {result.BareMilliseconds,7:F3} ms");
+        Console.WriteLine($"  simulation + the same quads        {result.SimulationAndReplayMilliseconds,7:F3} ms");
         Console.WriteLine($"  ratio                              {result.Ratio,7:F2} ×    budget < 1.5 ×");
+        Console.WriteLine($"  our drawing over raylib's          {result.DrawingOverhead,7:P0}    (game frame − simulation and replay, over the bare frame)");
         return 0;
     }
 }

@@ -35,6 +35,7 @@ public static class RaylibDrawBench
             // Game and bare frames alternate, so a busy machine weighs on both alike.
             var game = new List<double>(frames);
             var bare = new List<double>(frames);
+            var simulation = new List<double>(frames);
             long items = 0;
             var watch = new Stopwatch();
             for (var i = 0; i < frames; i++)
@@ -50,12 +51,21 @@ public static class RaylibDrawBench
                 BareFrame();
                 watch.Stop();
                 bare.Add(watch.Elapsed.TotalMilliseconds);
+
+                // The simulation alone, then the taped quads: what the game's frame would cost if its own
+                // drawing were free.
+                beforeFrame();
+                watch.Restart();
+                SimulatedFrame(engine);
+                watch.Stop();
+                simulation.Add(watch.Elapsed.TotalMilliseconds);
             }
 
             var sprites = (int)(items / Math.Max(1, frames));
             game.Sort();
             bare.Sort();
-            return new DrawBenchResult(sprites, quads, Median(game), Median(bare));
+            simulation.Sort();
+            return new DrawBenchResult(sprites, quads, Median(game), Median(bare), Median(simulation));
         }
         finally
         {
@@ -70,6 +80,24 @@ public static class RaylibDrawBench
         RL.BeginDrawing();
         engine.Frame(1.0 / 60.0);
         RL.EndDrawing();
+    }
+
+    private static void SimulatedFrame(GameEngine engine)
+    {
+        var renderer = engine.Renderer;
+        engine.Renderer = null;
+        try
+        {
+            RL.BeginDrawing();
+            engine.Frame(1.0 / 60.0);
+            RL.ClearBackground(new RlColor(8, 9, 15, 255));
+            DrawTape.Replay();
+            RL.EndDrawing();
+        }
+        finally
+        {
+            engine.Renderer = renderer;
+        }
     }
 
     /// <summary>The taped quads replayed straight through raylib, on the same clear: no engine, no game.</summary>

@@ -75,6 +75,10 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
         textures.FinishUploads();
 
+        // One state and one batch for the world and the UI over it (see UiDrawer): culling is off for both,
+        // which changes nothing for the world's quads.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
         for (var i = 0; i < items.Count; i++)
         {
@@ -90,9 +94,12 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             }
         }
 
-        RL.EndBlendMode();
         textures.EndFrame();
-        UiDrawer.Draw(engine);
+        UiDrawer.Draw(engine, sharedBatch: true);
+        RL.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetTexture(0);
     }
 
     /// <summary>An engine colour as a premultiplied raylib colour, the form every draw of this renderer takes.</summary>

@@ -20,6 +20,8 @@ public static class UiDrawer
     private const int AtlasBuildsPerFrame = 2;
 
     private static readonly UiTextures Textures = new();
+
+    private static bool clipping;
     private static readonly Dictionary<TrueTypeFont, UiFaceAtlases> Faces = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Triangles and glyphs drawn by the last call.</summary>
@@ -30,7 +32,14 @@ public static class UiDrawer
     /// <summary>Glyph atlases built so far, over all faces.</summary>
     public static int AtlasCount => Faces.Values.Sum(static f => f.LoadedCount);
 
-    public static void Draw(GameEngine engine)
+    public static void Draw(GameEngine engine) => Draw(engine, sharedBatch: false);
+
+    /// <summary>
+    /// Draws the UI. With <paramref name="sharedBatch"/> the caller has already set the state the UI needs
+    /// (premultiplied blending, no face culling) and flushes afterwards, so the world and the UI go out in one
+    /// batch: on software GL a second flush into the same vertex buffer waits for the first to be drawn.
+    /// </summary>
+    public static void Draw(GameEngine engine, bool sharedBatch)
     {
         var list = engine.Ui.BuildDrawList();
         LastTriangleCount = 0;
@@ -44,9 +53,13 @@ public static class UiDrawer
         var budget = AtlasBuildsPerFrame;
 
         // Batched state applies when the batch is flushed: flush before changing it, and after.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (!sharedBatch)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableBackfaceCulling();
+            RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        }
+
         try
         {
             foreach (ref readonly var c in list.Commands)
@@ -70,11 +83,14 @@ public static class UiDrawer
         }
         finally
         {
-            RL.EndScissorMode();
-            RL.EndBlendMode();
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.SetTexture(0);
+            EndClip();
+            if (!sharedBatch)
+            {
+                RL.EndBlendMode();
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetTexture(0);
+            }
         }
 
         Textures.EndFrame();
@@ -84,9 +100,19 @@ public static class UiDrawer
         }
     }
 
+    // Ending a scissor flushes the batch even when none is set: only end one that was begun.
+    private static void EndClip()
+    {
+        if (clipping)
+        {
+            clipping = false;
+            RL.EndScissorMode();
+        }
+    }
+
     private static void Clip(Rect clip, bool on, int height)
     {
-        RL.EndScissorMode();
+        EndClip();
         if (!on)
         {
             if (DrawTape.Recording)
@@ -103,6 +129,7 @@ public static class UiDrawer
         var top = (int)MathF.Floor(height - clip.YMax);
         var bottom = (int)MathF.Ceiling(height - clip.YMin);
         RL.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+        clipping = true;
         if (DrawTape.Recording)
         {
             DrawTape.Scissor(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
