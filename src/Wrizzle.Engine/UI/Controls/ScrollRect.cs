@@ -53,7 +53,7 @@ public sealed partial class ScrollRect : Behaviour, IInitializePotentialDragHand
     public float decelerationRate { get; set; } = 0.135f;
 
     /// <summary>Canvas units per wheel notch.</summary>
-    public float scrollSensitivity { get; set; } = 60f;
+    public float scrollSensitivity { get; set; } = 160f;
 
     /// <summary>Canvas units per second.</summary>
     public Vector2 velocity
