@@ -108,6 +108,7 @@ public sealed class FaultTests(VirtualDisplay display) : WindowTest(display, nam
             Assert.Equal(5000 - price, store.GetInt("PlayerCoins"));
             Assert.Equal(1, store.GetInt($"Skin_{id}_IsPurchased"));
             Assert.Equal(id, store.GetInt("SelectedSkinID"));
+            Assert.Equal($"F/{id}/{id}/0/0/0/0", store.GetString("SelectedSkinDetails"));
         }
 
         AStartAfterTheKillReachesTheMenu();
