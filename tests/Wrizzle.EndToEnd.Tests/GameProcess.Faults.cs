@@ -121,9 +121,10 @@ public sealed partial class GameProcess
     /// <summary>Gives the keyboard focus back to the game's window.</summary>
     public void Focus() => Tool.Run(display, "xdotool", "windowfocus", Window());
 
-    /// <summary>Hides the window (unmapped, as a minimised window is) and shows it again.</summary>
+    /// <summary>Hides the window: unmapped, as a minimised window is. It takes the focus with it.</summary>
     public void Unmap() => Tool.Run(display, "xdotool", "windowunmap", Window());
 
+    /// <summary>Shows a hidden window again; the focus stays where it went.</summary>
     public void Map() => Tool.Run(display, "xdotool", "windowmap", Window());
 
     private List<(int X, int Y)> ControlsNamed(string name)
