@@ -39,28 +39,43 @@ public sealed class VirtualDisplay : IDisposable
 
         for (var n = 90; n < 140 && xvfb is null; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+            // A lock left by a server that was killed is stale: Xvfb takes the number over itself.
+            if (HeldByLiveServer(n))
             {
                 continue;
             }
 
+            // -displayfd 1: the server prints its number on standard output once it takes connections.
             var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-displayfd", "1" })
             {
                 start.ArgumentList.Add(a);
             }
 
+            using var ready = new ManualResetEventSlim();
             var p = Process.Start(start)!;
+            p.OutputDataReceived += (_, e) =>
+            {
+                if (!string.IsNullOrWhiteSpace(e.Data))
+                {
+                    ready.Set();
+                }
+            };
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();
             var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
+            while (DateTime.UtcNow < deadline && !p.HasExited && !ready.Wait(50))
             {
-                Thread.Sleep(50);
             }
 
-            if (p.HasExited)
+            if (p.HasExited || !ready.IsSet)
             {
+                if (!p.HasExited)
+                {
+                    p.Kill();
+                    p.WaitForExit(5000);
+                }
+
                 p.Dispose();
                 continue;
             }
@@ -83,10 +98,38 @@ public sealed class VirtualDisplay : IDisposable
     {
         if (xvfb is { HasExited: false })
         {
-            xvfb.Kill(entireProcessTree: true);
-            xvfb.WaitForExit(5000);
+            // SIGTERM, so the server removes its lock file and socket: killed, it would leave them behind and
+            // use up the display numbers of this machine over many runs.
+            _ = Terminate(xvfb.Id, SigTerm);
+            if (!xvfb.WaitForExit(5000))
+            {
+                xvfb.Kill(entireProcessTree: true);
+                xvfb.WaitForExit(5000);
+            }
         }
 
         xvfb?.Dispose();
+    }
+
+    private const int SigTerm = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Terminate(int pid, int signal);
+
+    private static bool HeldByLiveServer(int n)
+    {
+        try
+        {
+            var text = File.ReadAllText($"/tmp/.X{n}-lock").Trim();
+            return !int.TryParse(text, out var pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (FileNotFoundException)
+        {
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 }

@@ -294,6 +294,7 @@ public sealed class GameEngine : IDisposable
         try
         {
             Directory.CreateDirectory(dir);
+            ProbeForNewFiles(dir);
             Log.OpenFile(Path.Combine(dir, options.LogFileName));
             return dir;
         }
@@ -301,6 +302,18 @@ public sealed class GameEngine : IDisposable
         {
             Log.Write(LogLevel.Warning, $"Data folder {dir} cannot be used ({e.Message}); progress is kept in memory only for this run.");
             return null;
+        }
+    }
+
+    /// <summary>
+    /// Throws unless a new file can be made in the folder. The store, its journal, the log and the other
+    /// files are all created there; a read-only folder is better reported once here than by each of them.
+    /// </summary>
+    private static void ProbeForNewFiles(string dir)
+    {
+        var probe = Path.Combine(dir, ".write-probe-" + Guid.NewGuid().ToString("N"));
+        using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+        {
         }
     }
 

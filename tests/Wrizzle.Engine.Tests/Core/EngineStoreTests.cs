@@ -67,23 +67,57 @@ public sealed class EngineStoreTests
         Assert.Equal(["focus False", "pause True", "focus True", "pause False", "quit"], probe.Calls);
     }
 
-    [Fact]
-    public void AnUnwritableDataFolderLeavesTheGameRunningInMemoryWithAWarning()
+    [SkippableTheory]
+    [InlineData("under a file")]
+    [InlineData("read-only")]
+    public void AnUnwritableDataFolderLeavesTheGameRunningInMemoryWithOneWarning(string fault)
     {
         using var folder = new TempFolder();
-        var blocker = folder.Combine("not-a-folder");
-        File.WriteAllText(blocker, "x");
+        string dataDirectory;
+        if (fault == "under a file")
+        {
+            var blocker = folder.Combine("not-a-folder");
+            File.WriteAllText(blocker, "x");
+            dataDirectory = Path.Combine(blocker, "Wrizzle");
+        }
+        else
+        {
+            dataDirectory = folder.Combine("Wrizzle");
+            Directory.CreateDirectory(dataDirectory);
+            var why = ReadOnlyFolder.Make(dataDirectory);
+            Skip.If(why is not null, why);
+        }
+
         var lines = new List<LogEntry>();
-        using var host = new HeadlessHost(new EngineOptions { DataDirectory = Path.Combine(blocker, "Wrizzle"), LogToConsole = false, LogListener = lines.Add });
-        host.Engine.Scenes.Register("A", static () => { });
-        host.Boot("A");
+        try
+        {
+            using var host = new HeadlessHost(new EngineOptions { DataDirectory = dataDirectory, LogToConsole = false, LogListener = lines.Add });
+            host.Engine.Scenes.Register("A", static () => { });
+            host.Boot("A");
 
-        PlayerPrefs.SetInt("PlayerCoins", 12);
-        host.RunFrames(120);
+            PlayerPrefs.SetInt("PlayerCoins", 12);
+            host.RunFrames(120);
+            host.Engine.SetFocus(false);
 
-        Assert.Equal(12, PlayerPrefs.GetInt("PlayerCoins"));
-        Assert.False(host.Engine.Store.IsPersistent);
-        Assert.Null(host.Engine.DataDirectory);
-        Assert.Contains(lines, l => l.Level == LogLevel.Warning && l.Message.Contains("memory", StringComparison.OrdinalIgnoreCase));
+            Assert.Equal(12, PlayerPrefs.GetInt("PlayerCoins"));
+            Assert.False(host.Engine.Store.IsPersistent);
+            Assert.Null(host.Engine.DataDirectory);
+            Assert.Null(host.Engine.Log.FilePath);
+        }
+        finally
+        {
+            if (fault == "read-only")
+            {
+                ReadOnlyFolder.Undo(dataDirectory);
+            }
+        }
+
+        // One line says it all; the log file and the store do not each add their own.
+        var warning = Assert.Single(lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains("kept in memory", warning.Message, StringComparison.Ordinal);
+        if (fault == "read-only")
+        {
+            Assert.Empty(Directory.EnumerateFileSystemEntries(dataDirectory));
+        }
     }
 }
