@@ -1,40 +1,9 @@
-using System.Text.RegularExpressions;
-
 namespace Wrizzle.EndToEnd.Tests;
 
-/// <summary>What a loop of matches needs: waits that look only past a mark, and the process's own figures.</summary>
+/// <summary>What a loop of matches needs: the process's own figures.</summary>
 public sealed partial class GameProcess
 {
     public int ProcessId => process.Id;
-
-    /// <summary>How many lines have arrived so far: a mark for <see cref="WaitForLineAfter"/>.</summary>
-    public int Mark => Lines.Count;
-
-    /// <summary>Like <see cref="WaitForLine"/>, but only lines after the mark count (a scene's second load).</summary>
-    public string WaitForLineAfter(int mark, string pattern, int timeoutSeconds = 30)
-    {
-        var regex = new Regex(pattern, RegexOptions.CultureInvariant);
-        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
-        var seen = mark;
-        while (true)
-        {
-            var all = Lines;
-            for (; seen < all.Count; seen++)
-            {
-                if (regex.IsMatch(all[seen]))
-                {
-                    return all[seen];
-                }
-            }
-
-            if (DateTime.UtcNow > deadline || process.HasExited)
-            {
-                throw new Xunit.Sdk.XunitException($"No log line after line {mark} matched '{pattern}' within {timeoutSeconds} s (exit code {ExitCode?.ToString() ?? "none"}). Log:\n{string.Join('\n', all.TakeLast(40))}");
-            }
-
-            Thread.Sleep(50);
-        }
-    }
 
     /// <summary>Resident memory of the process, in kilobytes (Linux).</summary>
     public long ResidentKilobytes()
