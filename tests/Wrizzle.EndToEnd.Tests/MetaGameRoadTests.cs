@@ -289,6 +289,8 @@ public sealed class MetaGameRoadTests(VirtualDisplay display) : WindowTest(displ
         game.WaitForLine(MenuShown, 30);
         Assert.True(game.HasLine(@"\[AndroidLocalNotif\] Initialized\."));
         var file = Path.Combine(DataDirectory, "notifications.json");
+        game.Refocus(); // a window manager may not have given it the focus
+        Thread.Sleep(200);
 
         var mark = game.Mark();
         var left = DateTime.Now;
