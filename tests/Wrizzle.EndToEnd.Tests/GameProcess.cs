@@ -25,6 +25,11 @@ public sealed partial class GameProcess : IDisposable
         start.ArgumentList.Add(ProgramPath(program));
         start.Environment["DISPLAY"] = display;
         start.Environment.Remove("WAYLAND_DISPLAY");
+
+        // No session bus: on a desktop, a game closed by a test would otherwise leave a week of real reminders in
+        // the user's systemd timers and pop them up meanwhile.
+        start.Environment.Remove("DBUS_SESSION_BUS_ADDRESS");
+        start.Environment.Remove("XDG_RUNTIME_DIR");
         start.Environment["WRIZZLE_DATA_DIR"] = dataDirectory;
         start.Environment["WRIZZLE_SCREENSHOT_DIR"] = screenshotDirectory;
         start.Environment["WRIZZLE_SEED"] = "4242";
