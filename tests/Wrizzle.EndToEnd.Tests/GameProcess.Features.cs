@@ -36,11 +36,8 @@ public sealed class WindowPicture(int width, int height, byte[] rgb)
 /// <summary>Helpers of the meta-game window tests: controls that share a name, lines after a point, focus, pixels.</summary>
 public sealed partial class GameProcess
 {
-    /// <summary>Where the log stands now; pass it to <see cref="WaitForLineAfter"/> to wait only for later lines.</summary>
-    public int Mark() => Lines.Count;
-
-    /// <summary>Waits for a line matching <paramref name="pattern"/> among the lines after <paramref name="mark"/>; returns its match.</summary>
-    public Match WaitForLineAfter(int mark, string pattern, int timeoutSeconds = 30)
+    /// <summary>Like <see cref="WaitForLineAfter"/>, but returns the match, groups and all.</summary>
+    public Match WaitForMatchAfter(int mark, string pattern, int timeoutSeconds = 30)
     {
         var regex = new Regex(pattern, RegexOptions.CultureInvariant);
         var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
@@ -125,17 +122,6 @@ public sealed partial class GameProcess
         var c = WaitForControl(name, where, timeoutSeconds);
         Click(c.X, c.Y);
     }
-
-    /// <summary>Gives the keyboard focus to the root window, as switching to another program would; the game loses it.</summary>
-    public void LoseFocus()
-    {
-        var root = Tool.Run(display, "xdotool", "search", "--maxdepth", "0", "--name", string.Empty)
-            .Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
-        Tool.Run(display, "xdotool", "windowfocus", root);
-    }
-
-    /// <summary>Gives the keyboard focus back to the game's window.</summary>
-    public void Refocus() => Tool.Run(display, "xdotool", "windowfocus", Window());
 
     /// <summary>
     /// Reads the window's pixels (ImageMagick's import, as a binary PPM kept at <paramref name="path"/>); null

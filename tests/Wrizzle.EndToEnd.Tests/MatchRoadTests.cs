@@ -38,8 +38,9 @@ public sealed class MatchRoadTests(VirtualDisplay display) : WindowTest(display,
             game.Screenshot(Path.Combine(Screenshots, "results.png"));
             game.ClickControl("Continue");
             game.WaitForLine(@"\[Tournara\] Showing TournaraLobby");
+            var mark = game.Mark;
             game.ClickControl("BackToGame");
-            game.WaitForLine("Scene loaded: Menu");
+            game.WaitForLineAfter(mark, "Scene loaded: Menu");
             Assert.Equal(0, game.Close());
         }
 

@@ -46,7 +46,7 @@ public sealed class MetaGameRoadTests(VirtualDisplay display) : WindowTest(displ
         using (var game = Launch(test: name))
         {
             game.WaitForLine(MenuShown, 30);
-            var mark = game.Mark();
+            var mark = game.Mark;
             game.ClickControl("WheelButton");
             game.WaitForLineAfter(mark, "^.*Free spin is (NOT )?allowed$");
             Assert.Equal(1, game.CountLinesAfter(mark, "Free spin is allowed$"));
@@ -56,10 +56,10 @@ public sealed class MetaGameRoadTests(VirtualDisplay display) : WindowTest(displ
 
             before = WheelClockNow;
             game.Click(spinButton.X, spinButton.Y);
-            var slot = int.Parse(game.WaitForLineAfter(mark, @"SpinResult: (\d+)$", 5).Groups[1].Value, CultureInfo.InvariantCulture);
+            var slot = int.Parse(game.WaitForMatchAfter(mark, @"SpinResult: (\d+)$", 5).Groups[1].Value, CultureInfo.InvariantCulture);
             after = WheelClockNow;
             Assert.InRange(slot, 0, 15);
-            var prize = game.WaitForLineAfter(mark, @"Prize detail: (\w+) / (-?\d+)$", 10);
+            var prize = game.WaitForMatchAfter(mark, @"Prize detail: (\w+) / (-?\d+)$", 10);
             prizeKind = prize.Groups[1].Value;
             prizeAmount = int.Parse(prize.Groups[2].Value, CultureInfo.InvariantCulture);
 
@@ -100,10 +100,10 @@ public sealed class MetaGameRoadTests(VirtualDisplay display) : WindowTest(displ
         using (var again = Launch(test: name))
         {
             again.WaitForLine(MenuShown, 30);
-            var mark = again.Mark();
+            var mark = again.Mark;
             again.ClickControl("WheelButton");
             again.WaitForLineAfter(mark, "Free spin is NOT allowed$");
-            var remaining = int.Parse(again.WaitForLineAfter(mark, @"remainingTimeToNextSpin: (-?\d+)$").Groups[1].Value, CultureInfo.InvariantCulture);
+            var remaining = int.Parse(again.WaitForMatchAfter(mark, @"remainingTimeToNextSpin: (-?\d+)$").Groups[1].Value, CultureInfo.InvariantCulture);
             Assert.InRange(remaining, 3600 - (WheelClockNow - before) - 1, 3600);
 
             // The panel is up (its close button is live) and the spin button is not; a press where it sits does nothing.
@@ -149,7 +149,7 @@ public sealed class MetaGameRoadTests(VirtualDisplay display) : WindowTest(displ
         // The whole skins fill the grid in catalogue order, three to a row; every card's button has the same name.
         game.WaitForControl("ActionButton", _ => true);
         var cards = game.LiveControls().Where(c => c.Name == "ActionButton").OrderBy(c => c.Y).ThenBy(c => c.X).ToList();
-        var mark = game.Mark();
+        var mark = game.Mark;
         game.Click(cards[PinkSkin].X, cards[PinkSkin].Y);
         game.WaitForLineAfter(mark, "Purchase command received: ItemName: Bubblegum$");
         game.WaitForLineAfter(mark, "Item is purchased: Bubblegum$");
@@ -174,13 +174,13 @@ public sealed class MetaGameRoadTests(VirtualDisplay display) : WindowTest(displ
         {
             bought = true;
             game.Screenshot(Path.Combine(Screenshots, "skins-bought.png"));
-            mark = game.Mark();
+            mark = game.Mark;
             game.ClickControl("SceneBackButton");
             game.WaitForLineAfter(mark, "Scene loaded: Menu");
             game.WaitForLineAfter(mark, MenuShown);
         }
 
-        mark = game.Mark();
+        mark = game.Mark;
         game.ClickControl("PlayButton");
         game.WaitForLineAfter(mark, @"\[Tournara\] Showing TournaraLobby");
         game.ClickControl("Play");
@@ -240,7 +240,7 @@ public sealed class MetaGameRoadTests(VirtualDisplay display) : WindowTest(displ
             game.WaitForControl("EnterButton", _ => true, 10);
             Thread.Sleep(500); // its scale-in
             game.Screenshot(Path.Combine(Screenshots, "gameover-members-panel.png"));
-            var mark = game.Mark();
+            var mark = game.Mark;
             game.ClickControl("EnterButton");
             game.WaitForLineAfter(mark, "Scene loaded: Skins");
             game.WaitForLineAfter(mark, @"Screenshot saved: .*Skins\.png");
@@ -267,7 +267,7 @@ public sealed class MetaGameRoadTests(VirtualDisplay display) : WindowTest(displ
             Assert.Equal(1, game.CountLinesAfter(mark, @"\[Tournara\] Skins back: submitting score"));
             Assert.False(game.HasLine(@"\[Tournara\] Submitting tournaraScoreToSubmit"), "the game-over panel sent the score itself");
 
-            mark = game.Mark();
+            mark = game.Mark;
             game.ClickControl("Continue");
             game.WaitForLineAfter(mark, @"\[Tournara\] Showing TournaraLobby");
             game.ClickControl("BackToGame");
@@ -289,17 +289,17 @@ public sealed class MetaGameRoadTests(VirtualDisplay display) : WindowTest(displ
         game.WaitForLine(MenuShown, 30);
         Assert.True(game.HasLine(@"\[AndroidLocalNotif\] Initialized\."));
         var file = Path.Combine(DataDirectory, "notifications.json");
-        game.Refocus(); // a window manager may not have given it the focus
+        game.Focus(); // a window manager may not have given it the focus
         Thread.Sleep(200);
 
-        var mark = game.Mark();
+        var mark = game.Mark;
         var left = DateTime.Now;
         game.LoseFocus();
         game.WaitForLineAfter(mark, @"\[AndroidLocalNotif\] Total scheduled: 23$", 10);
         AssertAWeekOfReminders(file, left, DateTime.Now);
 
-        mark = game.Mark();
-        game.Refocus();
+        mark = game.Mark;
+        game.Focus();
         game.WaitForLineAfter(mark, @"\[AndroidLocalNotif\] Cancelled all scheduled / displayed notifications\.", 10);
         using (var plan = JsonDocument.Parse(File.ReadAllText(file)))
         {
@@ -308,7 +308,7 @@ public sealed class MetaGameRoadTests(VirtualDisplay display) : WindowTest(displ
         }
 
         // Away again, then closed while away: the quit plans afresh and replaces the plan of the departure.
-        mark = game.Mark();
+        mark = game.Mark;
         left = DateTime.Now;
         game.LoseFocus();
         game.WaitForLineAfter(mark, @"\[AndroidLocalNotif\] Total scheduled: 23$", 10);
