@@ -29,11 +29,16 @@ public sealed class PhysicsWorld
         public int X0, Y0, X1, Y1; // covered cells, inclusive; X0 > X1 when not in the hash
     }
 
-    private readonly float _cellSize;
-    private readonly float _inverseCell;
+    // The cell edge follows the volumes' mean size (never below the base): when volumes grow, as long snakes'
+    // segments do, each keeps covering a few cells instead of dozens. Results never depend on the cell size.
+    private const float MaxCellFactor = 16f;
+    private readonly float _baseCell;
+    private float _cellSize;
+    private float _inverseCell;
+    private float _nextCell;
 
     // Widens every volume's cell range slightly so rounding in the ray walk cannot step past a volume.
-    private readonly float _cellPad;
+    private float _cellPad;
 
     private PhysicsVolume?[] _volumes = new PhysicsVolume?[16];
     private int _volumeCount; // used slots, including holes left by Remove until the next Sync
@@ -71,11 +76,12 @@ public sealed class PhysicsWorld
             throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "The cell size must be positive and finite.");
         }
 
-        _cellSize = cellSize;
-        _inverseCell = 1f / cellSize;
-        _cellPad = cellSize * 1e-3f;
+        _baseCell = cellSize;
+        _nextCell = cellSize;
+        SetCell(cellSize);
     }
 
+    /// <summary>The cell edge of the index as last synced: the base size, or the volumes' mean size if larger.</summary>
     public float CellSize => _cellSize;
 
     public int Count => _volumeCount - _holes;
@@ -144,6 +150,13 @@ public sealed class PhysicsWorld
 
         _bodyCount = n;
         _oversizeCount = 0;
+        if (_nextCell != _cellSize)
+        {
+            SetCell(_nextCell);
+        }
+
+        double sizes = 0;
+        int sized = 0;
         int cellMinX = int.MaxValue;
         int cellMinY = int.MaxValue;
         int cellMaxX = int.MinValue;
@@ -181,6 +194,12 @@ public sealed class PhysicsWorld
                 continue;
             }
 
+            if (float.IsFinite(hx) && float.IsFinite(hy))
+            {
+                sizes += 2f * MathF.Max(hx, hy);
+                sized++;
+            }
+
             float fx0 = MathF.Floor((x - hx - pad) * inverseCell);
             float fx1 = MathF.Floor((x + hx + pad) * inverseCell);
             float fy0 = MathF.Floor((y - hy - pad) * inverseCell);
@@ -212,6 +231,7 @@ public sealed class PhysicsWorld
             cellMaxY = Math.Max(cellMaxY, y1);
         }
 
+        _nextCell = sized == 0 ? _baseCell : Math.Clamp((float)(sizes / sized), _baseCell, _baseCell * MaxCellFactor);
         _hashedCount = hashed;
         _cellMinX = cellMinX;
         _cellMinY = cellMinY;
@@ -696,6 +716,13 @@ public sealed class PhysicsWorld
         Array.Clear(_volumes, w, _volumeCount - w);
         _volumeCount = w;
         _holes = 0;
+    }
+
+    private void SetCell(float size)
+    {
+        _cellSize = size;
+        _inverseCell = 1f / size;
+        _cellPad = size * 1e-3f;
     }
 
     private uint NextStamp()

@@ -419,6 +419,19 @@ public class PhysicsWorldTests
     }
 
     [Theory]
+    [InlineData(0.5f, 4f)] // small volumes keep the base cell
+    [InlineData(10f, 20f)] // a mean diameter of 20
+    [InlineData(100f, 64f)] // at most 16 base cells
+    public void TheCellFollowsTheVolumesMeanSizeFromTheNextSync(float radius, float cell)
+    {
+        var world = WorldWith(Sphere(0, 0, radius, listens: true), Sphere(3 * radius, 0, radius));
+        Assert.Equal(4f, world.CellSize);
+        world.Step(new List<VolumeContact>());
+        world.Step(new List<VolumeContact>());
+        Assert.Equal(cell, world.CellSize);
+    }
+
+    [Theory]
     [InlineData(1, 4f)]
     [InlineData(2, 0.5f)]
     [InlineData(3, 50f)]
