@@ -43,5 +43,17 @@ public sealed class InitManager : Behaviour
         }
     }
 
-    protected override void Start() => Invoke(nameof(LoadMenuScene), menuLoadDelaySeconds);
+    protected override void Start()
+    {
+        // The splash is the loading screen: paint every catalogue behind it, so the first match never stops
+        // to paint its food, particles or parts (a first food item painted in play cost 50 ms).
+        if (Interlocked.Exchange(ref artWarming, 1) == 0)
+        {
+            _ = Task.Run(GameArt.WarmUp);
+        }
+
+        Invoke(nameof(LoadMenuScene), menuLoadDelaySeconds);
+    }
+
+    private static int artWarming;
 }
