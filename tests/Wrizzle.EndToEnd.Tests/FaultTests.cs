@@ -115,18 +115,10 @@ public sealed class FaultTests(VirtualDisplay display) : WindowTest(display, nam
     }
 
     /// <summary>Menu, lobby, the first tournament, a death at once: the game-over panel pays.</summary>
-    private void PlayOneMatchToTheGameOverPanel(GameProcess game)
+    private static void PlayOneMatchToTheGameOverPanel(GameProcess game)
     {
         game.WaitForLine(@"Screenshot saved: .*Menu\.png", 30);
-        game.ClickControl("PlayButton");
-        game.WaitForLine(@"\[Tournara\] Showing TournaraLobby");
-        game.ClickControl("Play");
-        game.WaitForLine("Scene loaded: Game");
-        game.WaitForLine(@"Screenshot saved: .*Game\.png");
-
-        Thread.Sleep(600);
-        game.Press("d");
-        game.WaitForLine("Prize coin saved!", 20);
+        game.PlayFromTheMenuToTheGameOverPanel();
     }
 
     private void AStartAfterTheKillReachesTheMenu([System.Runtime.CompilerServices.CallerMemberName] string test = "")

@@ -24,13 +24,8 @@ public sealed class MatchRoadTests(VirtualDisplay display) : WindowTest(display,
             game.ClickControl("CloseButton"); // closing it launches
             game.WaitForLine(@"\[Tournara\] Showing TournaraLobby");
             game.Screenshot(Path.Combine(Screenshots, "lobby.png"));
-            game.ClickControl("Play"); // the first tournament of the lobby
-
-            game.WaitForLine("Scene loaded: Game");
-            game.WaitForLine(@"Screenshot saved: .*Game\.png");
-            Thread.Sleep(600);
-            game.Press("d");
-            game.WaitForLine("Prize coin saved!", 20);
+            game.EnterTheFirstTournament();
+            game.GiveUpAndWaitForThePrize();
             game.Screenshot(Path.Combine(Screenshots, "gameover.png"));
             game.ClickControl("SubmitButton");
             game.WaitForLine(@"\[Tournara\] Score submit success");
@@ -61,12 +56,8 @@ public sealed class MatchRoadTests(VirtualDisplay display) : WindowTest(display,
         game.ClickControl("PlayButton");
         game.ReadHelpToTheEnd();
         game.ClickControl("CloseButton");
-        game.ClickControl("Play");
-        game.WaitForLine("Scene loaded: Game");
-        game.WaitForLine(@"Screenshot saved: .*Game\.png");
-        Thread.Sleep(600);
-        game.Press("d");
-        game.WaitForLine("Prize coin saved!", 20);
+        game.EnterTheFirstTournament();
+        game.GiveUpAndWaitForThePrize();
         game.ClickControl("SubmitButton");
         game.WaitForLine(@"\[Tournara\] Showing TournaraResults", 30);
         game.Screenshot(Path.Combine(Screenshots, "results-not-recorded.png"));

@@ -183,9 +183,7 @@ public sealed class MetaGameRoadTests(VirtualDisplay display) : WindowTest(displ
         mark = game.Mark;
         game.ClickControl("PlayButton");
         game.WaitForLineAfter(mark, @"\[Tournara\] Showing TournaraLobby");
-        game.ClickControl("Play");
-        game.WaitForLineAfter(mark, "Scene loaded: Game");
-        game.WaitForLineAfter(mark, @"Screenshot saved: .*Game\.png");
+        game.EnterTheFirstTournament();
 
         // The camera follows the player's snake: the middle of the arena is the snake, in the skin's colours.
         var picture = game.Picture(Path.Combine(Screenshots, "match-wearing-skin.ppm"));
@@ -226,14 +224,7 @@ public sealed class MetaGameRoadTests(VirtualDisplay display) : WindowTest(displ
         using (var game = Launch(environment, test: name))
         {
             game.WaitForLine(MenuShown, 30);
-            game.ClickControl("PlayButton");
-            game.WaitForLine(@"\[Tournara\] Showing TournaraLobby");
-            game.ClickControl("Play");
-            game.WaitForLine("Scene loaded: Game");
-            game.WaitForLine(@"Screenshot saved: .*Game\.png");
-            Thread.Sleep(600);
-            game.Press("d");
-            game.WaitForLine("Prize coin saved!", 20);
+            game.PlayFromTheMenuToTheGameOverPanel();
             var score = int.Parse(game.WaitForLine(@"\[Tournara\] tournaraScoreToSubmit set to \d+$").Split(' ')[^1], CultureInfo.InvariantCulture);
 
             // The members' panel comes in after the game-over panel, open: its button goes live.

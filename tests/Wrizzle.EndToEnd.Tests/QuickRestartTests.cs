@@ -16,9 +16,7 @@ public sealed class QuickRestartTests(VirtualDisplay display) : WindowTest(displ
             game.ClickControl("ModeChip3");
             game.ClickControl("PlayButton");
             game.WaitForLine(@"\[Tournara\] Showing TournaraLobby");
-            game.ClickControl("Play");
-            game.WaitForLine("Scene loaded: Game");
-            game.WaitForLine(@"Screenshot saved: .*Game\.png");
+            game.EnterTheFirstTournament();
 
             var mark = game.Mark;
             game.Press("r");
@@ -55,17 +53,15 @@ public sealed class QuickRestartTests(VirtualDisplay display) : WindowTest(displ
             game.WaitForLine(@"\[Tournara\] Showing TournaraLobby");
             for (var m = 1; m <= matches; m++)
             {
-                var mark = game.Mark;
-                game.ClickControl("Play");
-                game.WaitForLineAfter(mark, "Scene loaded: Game");
-                EndWithD(game, mark);
+                game.EnterTheFirstTournament();
+                game.GiveUpAndWaitForThePrize();
                 figures.Add((m, game.ResidentKilobytes(), game.OpenHandles()));
                 if (m == matches)
                 {
                     break;
                 }
 
-                mark = game.Mark;
+                var mark = game.Mark;
                 game.Press("r");
                 game.WaitForLineAfter(mark, "Scene loaded: Menu");
                 game.WaitForLineAfter(mark, @"\[Tournara\] Showing TournaraLobby");
@@ -94,22 +90,5 @@ public sealed class QuickRestartTests(VirtualDisplay display) : WindowTest(displ
         using var seed = OpenStore();
         seed.SetInt("TutorialIsShown", 1);
         seed.Flush();
-    }
-
-    /// <summary>D counts only once the match runs: press until the game-over panel has paid the prize.</summary>
-    private static void EndWithD(GameProcess game, int mark)
-    {
-        for (var attempt = 0; ; attempt++)
-        {
-            game.Press("d");
-            try
-            {
-                game.WaitForLineAfter(mark, "Prize coin saved!", attempt < 10 ? 2 : 20);
-                return;
-            }
-            catch (Xunit.Sdk.XunitException) when (attempt < 10)
-            {
-            }
-        }
     }
 }

@@ -52,12 +52,8 @@ public sealed class WindowFaultTests(VirtualDisplay display) : WindowTest(displa
             game.ReadHelpToTheEnd(); // nothing remembered: a first run
             game.ClickControl("CloseButton");
             game.WaitForLine(@"\[Tournara\] Showing TournaraLobby");
-            game.ClickControl("Play");
-            game.WaitForLine("Scene loaded: Game");
-            game.WaitForLine(@"Screenshot saved: .*Game\.png");
-            Thread.Sleep(600);
-            game.Press("d");
-            game.WaitForLine("Prize coin saved!", 20);
+            game.EnterTheFirstTournament();
+            game.GiveUpAndWaitForThePrize();
             game.Screenshot(Path.Combine(Screenshots, "gameover.png"));
             game.ClickControl("SubmitButton");
             game.WaitForLine(@"\[Tournara\] Score submit success");

@@ -1,0 +1,45 @@
+namespace Wrizzle.EndToEnd.Tests;
+
+/// <summary>The steps of a match that most window tests walk the same way.</summary>
+public sealed partial class GameProcess
+{
+    /// <summary>Picks the lobby's first tournament and waits until the match scene is up and photographed.</summary>
+    public void EnterTheFirstTournament()
+    {
+        var mark = Mark;
+        ClickControl("Play");
+        WaitForLineAfter(mark, "Scene loaded: Game");
+        WaitForLineAfter(mark, @"Screenshot saved: .*Game\.png");
+    }
+
+    /// <summary>
+    /// Gives up with D and waits for the game-over panel to pay. D counts only once the match runs, so it is
+    /// pressed again until the panel has paid.
+    /// </summary>
+    public void GiveUpAndWaitForThePrize()
+    {
+        var mark = Mark;
+        for (var attempt = 0; ; attempt++)
+        {
+            Press("d");
+            try
+            {
+                WaitForLineAfter(mark, "Prize coin saved!", attempt < 10 ? 2 : 20);
+                return;
+            }
+            catch (Xunit.Sdk.XunitException) when (attempt < 10)
+            {
+            }
+        }
+    }
+
+    /// <summary>From a menu that has been shown (help already seen): Play, the lobby's first tournament, D, the paid panel.</summary>
+    public void PlayFromTheMenuToTheGameOverPanel()
+    {
+        var mark = Mark;
+        ClickControl("PlayButton");
+        WaitForLineAfter(mark, @"\[Tournara\] Showing TournaraLobby");
+        EnterTheFirstTournament();
+        GiveUpAndWaitForThePrize();
+    }
+}
