@@ -17,6 +17,13 @@ using var engine = new GameEngine(options);
 engine.Log.Write(LogLevel.Info, $"Data folder: {engine.DataDirectory ?? "none (progress kept in memory)"}");
 GameSetup.Install(engine, new TournaraStandIn());
 
+// Soaks and window tests: a scripted player steers the snake in every match.
+if (Environment.GetEnvironmentVariable("WRIZZLE_AUTOPILOT") == "1")
+{
+    Autopilot.Attach(engine, 1);
+    engine.Log.Write(LogLevel.Info, "Autopilot: a scripted player steers the player's snake in every match.");
+}
+
 // Sounds synthesize (or load from their cache) while the window opens.
 _ = AudioRig.WarmUp(engine.DataDirectory);
 return RaylibHost.Run(engine, GameSetup.FirstScene, Path.Combine(AppContext.BaseDirectory, "content", "fonts"));

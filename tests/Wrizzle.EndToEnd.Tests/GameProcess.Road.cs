@@ -13,12 +13,13 @@ public sealed partial class GameProcess
     }
 
     /// <summary>
-    /// Gives up with D and waits for the game-over panel to pay. D counts only once the match runs, so it is
-    /// pressed again until the panel has paid.
+    /// Gives up with D and waits for the game-over panel to pay (since <paramref name="since"/>, a mark taken
+    /// before the snake could die by itself, or now). D counts only once the match runs, so it is pressed
+    /// again until the panel has paid.
     /// </summary>
-    public void GiveUpAndWaitForThePrize()
+    public void GiveUpAndWaitForThePrize(int? since = null)
     {
-        var mark = Mark;
+        var mark = since ?? Mark;
         for (var attempt = 0; ; attempt++)
         {
             Press("d");
@@ -30,6 +31,20 @@ public sealed partial class GameProcess
             catch (Xunit.Sdk.XunitException) when (attempt < 10)
             {
             }
+        }
+    }
+
+    /// <summary>
+    /// Lets the scripted player (WRIZZLE_AUTOPILOT=1) play the match just entered for a while, then gives up
+    /// (unless it lost the snake first): a match with a score, coins and a place, as a person's would have.
+    /// </summary>
+    public void LetTheAutopilotPlayThenGiveUp(int seconds)
+    {
+        var mark = Mark;
+        Thread.Sleep(seconds * 1000);
+        if (CountLinesAfter(mark, "Prize coin saved!") == 0)
+        {
+            GiveUpAndWaitForThePrize(mark);
         }
     }
 

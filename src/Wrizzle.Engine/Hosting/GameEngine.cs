@@ -88,6 +88,12 @@ public sealed class GameEngine : IDisposable
     /// <summary>Load-time hook: raised by the first <see cref="Boot"/> before its scene is built.</summary>
     public event Action? BeforeFirstScene;
 
+    /// <summary>
+    /// At the top of every frame, after the host has reported its input and before the frame takes it in:
+    /// what a listener reports to <see cref="Input"/> here wins over the host's (a scripted player).
+    /// </summary>
+    public event Action? FrameStarting;
+
     /// <summary>Load-time hook: raised by the first <see cref="Boot"/> once its scene is built and awake, before any Start.</summary>
     public event Action? AfterFirstSceneLoad;
 
@@ -129,6 +135,7 @@ public sealed class GameEngine : IDisposable
     public void Frame(double realDeltaSeconds)
     {
         MakeCurrent();
+        FrameStarting?.Invoke();
         Input.BeginFrame();
         var steps = TimeState.BeginFrame(realDeltaSeconds);
         for (var i = 0; i < steps; i++)

@@ -1,12 +1,12 @@
 using System.Numerics;
-using QuilloxOnline;
 
-namespace Wrizzle.Bench;
+namespace QuilloxOnline;
 
 /// <summary>
 /// Plays the player's snake through the real input path like a decent human: steers the pointer towards
 /// the nearest food, away from walls and other heads, and boosts now and then when it is long enough.
-/// Deterministic: its only randomness is its own seeded generator.
+/// Deterministic: its only randomness is its own seeded generator. It lets go once the match is decided,
+/// so the game-over panel and the platform's screens take the real pointer again.
 /// </summary>
 public sealed class Autopilot
 {
@@ -22,11 +22,25 @@ public sealed class Autopilot
         random = new RandomSource(seed);
     }
 
+    /// <summary>Plays every frame of <paramref name="engine"/> from now on (a window run's scripted player).</summary>
+    public static Autopilot Attach(GameEngine engine, ulong seed)
+    {
+        var pilot = new Autopilot(seed);
+        engine.FrameStarting += () => pilot.Steer(engine);
+        return pilot;
+    }
+
     /// <summary>Reports this frame's pointer and button to the engine's input, before the frame runs.</summary>
     public void Steer(GameEngine engine)
     {
-        if (GameController.mainPlayerObject is not { } player || !Object.Exists(player) || Camera.main is not { } cam)
+        if (GameController.isGameFinished || GameController.mainPlayerObject is not { } player || !Object.Exists(player) || Camera.main is not { } cam)
         {
+            if (boostFrames > 0)
+            {
+                boostFrames = 0;
+                engine.Input.ReportMouseButton(0, false);
+            }
+
             return;
         }
 
