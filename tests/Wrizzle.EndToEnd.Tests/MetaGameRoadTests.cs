@@ -220,11 +220,20 @@ public sealed class MetaGameRoadTests(VirtualDisplay display) : WindowTest(displ
             seed.Flush();
         }
 
-        var environment = new Dictionary<string, string> { ["TOURNARA_SUBMIT_FAILURES"] = refusedSubmissions.ToString(CultureInfo.InvariantCulture) };
+        // The scripted player eats for a while, so the score carried through the skins is (nearly always) not
+        // the default 0.
+        var environment = new Dictionary<string, string>
+        {
+            ["TOURNARA_SUBMIT_FAILURES"] = refusedSubmissions.ToString(CultureInfo.InvariantCulture),
+            ["WRIZZLE_AUTOPILOT"] = "1",
+        };
         using (var game = Launch(environment, test: name))
         {
             game.WaitForLine(MenuShown, 30);
-            game.PlayFromTheMenuToTheGameOverPanel();
+            game.ClickControl("PlayButton");
+            game.WaitForLine(@"\[Tournara\] Showing TournaraLobby");
+            game.EnterTheFirstTournament();
+            game.LetTheAutopilotPlayThenGiveUp(10);
             var score = int.Parse(game.WaitForLine(@"\[Tournara\] tournaraScoreToSubmit set to \d+$").Split(' ')[^1], CultureInfo.InvariantCulture);
 
             // The members' panel comes in after the game-over panel, open: its button goes live.

@@ -12,9 +12,11 @@ public sealed class Autopilot
 {
     private const float WallMargin = 12f;
     private const float DangerRadius = 6f;
+    private const float GoalRadius = 18f;
     private readonly List<Collider> hits = new();
     private readonly RandomSource random;
     private Vector2 heading = new(1f, 0f);
+    private Vector2 lastHead;
     private int boostFrames;
 
     public Autopilot(ulong seed)
@@ -73,18 +75,30 @@ public sealed class Autopilot
         }
     }
 
+    // Food behind the head costs a turn the snake may not manage before it passes: prefer what lies ahead,
+    // or the pointer circles a pellet for ever.
     private Vector2 PickGoal(Vector2 head)
     {
-        Physics.OverlapSphereNonAlloc(new Vector3(head, 0f), 10f, hits, 1 << LayerMask.Food);
+        var moving = VectorMath.NormalizedOrZero(head - lastHead);
+        lastHead = head;
+        if (moving == Vector2.Zero)
+        {
+            moving = heading;
+        }
+
+        Physics.OverlapSphereNonAlloc(new Vector3(head, 0f), GoalRadius, hits, 1 << LayerMask.Food);
         var best = head + (heading * 10f);
-        var bestDistance = float.MaxValue;
+        var bestCost = float.MaxValue;
         foreach (var c in hits)
         {
             var p = new Vector2(c.transform.position.X, c.transform.position.Y);
-            var d = Vector2.DistanceSquared(p, head);
-            if (d < bestDistance)
+            var to = p - head;
+            var d = to.Length();
+            var ahead = d > 0f ? Vector2.Dot(to / d, moving) : 1f;
+            var cost = d * (1f + (2f * (1f - ahead)));
+            if (cost < bestCost)
             {
-                bestDistance = d;
+                bestCost = cost;
                 best = p;
             }
         }
