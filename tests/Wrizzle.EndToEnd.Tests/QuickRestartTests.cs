@@ -36,8 +36,9 @@ public sealed class QuickRestartTests(VirtualDisplay display) : WindowTest(displ
     }
 
     /// <summary>
-    /// Twenty matches through the quick restart, each ended with D after its coins are paid: the process's
-    /// memory and handles stay flat, and every match is counted in the store.
+    /// Twenty matches through the quick restart, each steered by the scripted player for a few seconds and
+    /// ended with D after its coins are paid: the process's memory and handles stay flat, and every match is
+    /// counted in the store.
     /// </summary>
     [SkippableFact]
     public void TwentyMatchesInARowViaQuickRestartKeepMemoryAndHandlesFlat()
@@ -46,7 +47,7 @@ public sealed class QuickRestartTests(VirtualDisplay display) : WindowTest(displ
         const int matches = 20;
         SeedReturningPlayer();
         var figures = new List<(int Match, long Kilobytes, int Handles)>();
-        using (var game = Launch())
+        using (var game = Launch(new Dictionary<string, string> { ["WRIZZLE_AUTOPILOT"] = "1" }))
         {
             game.WaitForLine(@"Screenshot saved: .*Menu\.png", 30);
             game.ClickControl("PlayButton");
@@ -54,7 +55,7 @@ public sealed class QuickRestartTests(VirtualDisplay display) : WindowTest(displ
             for (var m = 1; m <= matches; m++)
             {
                 game.EnterTheFirstTournament();
-                game.GiveUpAndWaitForThePrize();
+                game.LetTheAutopilotPlayThenGiveUp(3);
                 figures.Add((m, game.ResidentKilobytes(), game.OpenHandles()));
                 if (m == matches)
                 {
