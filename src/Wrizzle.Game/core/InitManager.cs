@@ -45,11 +45,12 @@ public sealed class InitManager : Behaviour
 
     protected override void Start()
     {
-        // The splash is the loading screen: paint every catalogue behind it, so the first match never stops
-        // to paint its food, particles or parts (a first food item painted in play cost 50 ms).
+        // The splash is the loading screen: paint every catalogue and compile the code behind it, so the first
+        // match never stops to paint its food (50 ms) or to compile a first spawn (20 ms).
         if (Interlocked.Exchange(ref artWarming, 1) == 0)
         {
             _ = Task.Run(GameArt.WarmUp);
+            _ = Task.Run(CodeWarmUp.Run);
         }
 
         Invoke(nameof(LoadMenuScene), menuLoadDelaySeconds);

@@ -1,0 +1,57 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace QuilloxOnline;
+
+/// <summary>
+/// Compiles the game's and the engine's methods ahead of their first call, off the main thread. Code is
+/// compiled fully optimised on first use, so a first spawn, death or burst would otherwise stall its frame
+/// for milliseconds while the compiler runs.
+/// </summary>
+public static class CodeWarmUp
+{
+    public static int Run()
+    {
+        var prepared = 0;
+        foreach (var assembly in new[] { typeof(GameController).Assembly, typeof(GameEngine).Assembly })
+        {
+            Type[] types;
+            try
+            {
+                types = assembly.GetTypes();
+            }
+            catch (ReflectionTypeLoadException e)
+            {
+                types = [.. e.Types.OfType<Type>()];
+            }
+
+            foreach (var type in types)
+            {
+                if (type.ContainsGenericParameters)
+                {
+                    continue;
+                }
+
+                foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (method.IsAbstract || method.ContainsGenericParameters || (method.MethodImplementationFlags & MethodImplAttributes.InternalCall) != 0 || method.Attributes.HasFlag(MethodAttributes.PinvokeImpl))
+                    {
+                        continue;
+                    }
+
+                    try
+                    {
+                        RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                        prepared++;
+                    }
+                    catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException or MissingMethodException)
+                    {
+                        // Some methods cannot be compiled alone; they compile on first call as before.
+                    }
+                }
+            }
+        }
+
+        return prepared;
+    }
+}
