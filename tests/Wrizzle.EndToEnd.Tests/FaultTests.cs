@@ -17,10 +17,7 @@ public sealed class FaultTests(VirtualDisplay display) : WindowTest(display, nam
         using (var game = Launch())
         {
             game.WaitForLine(@"Screenshot saved: .*Menu\.png", 30);
-            game.ClickControl("PlayButton");
-            game.ReadHelpToTheEnd(); // a fresh store is a first run: the help comes first
-            game.ClickControl("CloseButton");
-            game.WaitForLine(@"\[Tournara\] Showing TournaraLobby");
+            game.PlayForTheFirstTimeToTheLobby(); // a fresh store is a first run: the help comes first
             Assert.Equal(0, game.Close());
             Assert.True(game.Lines.Count(l => l.Contains("WARN", StringComparison.Ordinal) && l.Contains("corrupt", StringComparison.OrdinalIgnoreCase)) >= 2);
         }

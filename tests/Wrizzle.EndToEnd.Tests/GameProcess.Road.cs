@@ -48,6 +48,16 @@ public sealed partial class GameProcess
         }
     }
 
+    /// <summary>A first run's Play: the help slides read to the end and closed, which launches the lobby.</summary>
+    public void PlayForTheFirstTimeToTheLobby()
+    {
+        var mark = Mark;
+        ClickControl("PlayButton");
+        ReadHelpToTheEnd(); // the close button waits on the last page
+        ClickControl("CloseButton"); // closing it launches
+        WaitForLineAfter(mark, @"\[Tournara\] Showing TournaraLobby");
+    }
+
     /// <summary>From a menu that has been shown (help already seen): Play, the lobby's first tournament, D, the paid panel.</summary>
     public void PlayFromTheMenuToTheGameOverPanel()
     {

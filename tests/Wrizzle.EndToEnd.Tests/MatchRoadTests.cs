@@ -19,10 +19,7 @@ public sealed class MatchRoadTests(VirtualDisplay display) : WindowTest(display,
             game.Type("Ada");
             game.Press("Return");
 
-            game.ClickControl("PlayButton");
-            game.ReadHelpToTheEnd(); // the first play shows the help first; its close button waits on the last page
-            game.ClickControl("CloseButton"); // closing it launches
-            game.WaitForLine(@"\[Tournara\] Showing TournaraLobby");
+            game.PlayForTheFirstTimeToTheLobby(); // the first play shows the help first
             game.Screenshot(Path.Combine(Screenshots, "lobby.png"));
             game.EnterTheFirstTournament();
             game.GiveUpAndWaitForThePrize();
@@ -53,9 +50,7 @@ public sealed class MatchRoadTests(VirtualDisplay display) : WindowTest(display,
         using var game = Launch(new Dictionary<string, string> { ["TOURNARA_SUBMIT_FAILURES"] = "3" });
         game.WaitForLine("Scene loaded: Menu", 30);
         game.WaitForLine(@"Screenshot saved: .*Menu\.png");
-        game.ClickControl("PlayButton");
-        game.ReadHelpToTheEnd();
-        game.ClickControl("CloseButton");
+        game.PlayForTheFirstTimeToTheLobby();
         game.EnterTheFirstTournament();
         game.GiveUpAndWaitForThePrize();
         game.ClickControl("SubmitButton");

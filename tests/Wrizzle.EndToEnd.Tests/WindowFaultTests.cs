@@ -48,10 +48,7 @@ public sealed class WindowFaultTests(VirtualDisplay display) : WindowTest(displa
         {
             using var game = Launch(environment, test);
             game.WaitForLine(@"Screenshot saved: .*Menu\.png", 30);
-            game.ClickControl("PlayButton");
-            game.ReadHelpToTheEnd(); // nothing remembered: a first run
-            game.ClickControl("CloseButton");
-            game.WaitForLine(@"\[Tournara\] Showing TournaraLobby");
+            game.PlayForTheFirstTimeToTheLobby(); // nothing remembered: the help comes first
             game.EnterTheFirstTournament();
             game.GiveUpAndWaitForThePrize();
             game.Screenshot(Path.Combine(Screenshots, "gameover.png"));

@@ -48,6 +48,16 @@ internal sealed class WheelHost : IDisposable
 
     public void Hide() => Panel.SetActive(false);
 
+    /// <summary>Puts the same prize in every slot, so any spin pays it.</summary>
+    public void FillEverySlot(WheelItemTypes type)
+    {
+        foreach (var slot in Wheel.wheelItems)
+        {
+            slot.itemType = type;
+            slot.Refresh();
+        }
+    }
+
     /// <summary>Spins with the engine's generator set up so the spin lands on <paramref name="slot"/>.</summary>
     public void SpinOnto(int slot)
     {

@@ -122,11 +122,7 @@ public sealed class WofControllerTests
     {
         using var w = new WheelHost(store => store.SetInt("PlayerCoins", 70));
         var wheel = w.Show();
-        foreach (var slot in wheel.wheelItems)
-        {
-            slot.itemType = type;
-            slot.Refresh();
-        }
+        w.FillEverySlot(type);
 
         string[] keys = ["PlayerCoins", "AvailableBoosterByID0", "AvailableBoosterByID1", "AvailableBoosterByID2", "AvailableBoosterByID3"];
         var before = keys.ToDictionary(k => k, k => w.Game.Store.GetInt(k));
@@ -212,11 +208,7 @@ public sealed class WofControllerTests
     {
         using var w = new WheelHost();
         var wheel = w.Show();
-        foreach (var slot in wheel.wheelItems)
-        {
-            slot.itemType = WheelItemTypes.CoinPrize_250x;
-            slot.Refresh();
-        }
+        w.FillEverySlot(WheelItemTypes.CoinPrize_250x);
 
         wheel.SpinTheWheel();
         w.Game.Host.RunSeconds(1f);

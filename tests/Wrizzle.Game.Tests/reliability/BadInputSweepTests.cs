@@ -368,11 +368,7 @@ public sealed class BadInputSweepTests
     {
         using var w = new WheelHost(store => store.SetInt("PlayerCoins", stored));
         var wheel = w.Show();
-        foreach (var slot in wheel.wheelItems)
-        {
-            slot.itemType = WheelItemTypes.CoinPrize_1500x;
-            slot.Refresh();
-        }
+        w.FillEverySlot(WheelItemTypes.CoinPrize_1500x);
 
         wheel.SpinTheWheel();
         w.Game.Host.RunSeconds(3.2f);
@@ -389,11 +385,7 @@ public sealed class BadInputSweepTests
     {
         using var w = new WheelHost(store => store.SetInt("AvailableBoosterByID1", stored));
         var wheel = w.Show();
-        foreach (var slot in wheel.wheelItems)
-        {
-            slot.itemType = WheelItemTypes.MagnetBooster_1x;
-            slot.Refresh();
-        }
+        w.FillEverySlot(WheelItemTypes.MagnetBooster_1x);
 
         wheel.SpinTheWheel();
         w.Game.Host.RunSeconds(3.2f);
