@@ -4,27 +4,19 @@ namespace QuilloxOnline;
 
 /// <summary>
 /// One warning per bad stored value and run: readers of a value fall back on every call (some every frame or
-/// for every segment), but the log should say it once.
+/// for every segment), but the log should say it once, and the repeats should cost no formatting.
 /// </summary>
 public static class BadValueLog
 {
     // Keyed by engine, so a fresh engine (a new run, or a test) starts with nothing warned.
-    private static readonly ConditionalWeakTable<GameEngine, HashSet<string>> Warned = new();
+    private static readonly ConditionalWeakTable<GameEngine, Seen> Warned = new();
 
-    /// <summary>Logs <paramref name="message"/> unless this key already warned about this value in this run.</summary>
-    public static void Warn(string key, string value, string message)
-    {
-        if (GameEngine.CurrentOrNull is not { } engine)
-        {
-            return;
-        }
+    /// <summary>True the first time this key has this value in this run: the caller logs its warning then.</summary>
+    public static bool IsNew(string key, string value) =>
+        GameEngine.CurrentOrNull is { } engine && Warned.GetOrCreateValue(engine).Texts.Add((key, value));
 
-        var seen = Warned.GetOrCreateValue(engine);
-        if (seen.Add(key + "\u0001" + value))
-        {
-            Debug.LogWarning(message);
-        }
-    }
+    public static bool IsNew(string key, int value) =>
+        GameEngine.CurrentOrNull is { } engine && Warned.GetOrCreateValue(engine).Numbers.Add((key, value));
 
     /// <summary>A stored catalogue number, or 0 (with one warning) when the catalogue has no such entry.</summary>
     public static int IdOrFirst(string key, int id, int count)
@@ -34,10 +26,18 @@ public static class BadValueLog
             return id;
         }
 
-        Warn(key, id, string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} = {1} is not in its catalogue of {2}; showing number 0.", key, id, count));
+        if (IsNew(key, id))
+        {
+            Debug.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} = {1} is not in its catalogue of {2}; showing number 0.", key, id, count));
+        }
+
         return 0;
     }
 
-    public static void Warn(string key, int value, string message) =>
-        Warn(key, value.ToString(System.Globalization.CultureInfo.InvariantCulture), message);
+    private sealed class Seen
+    {
+        public HashSet<(string, string)> Texts { get; } = new();
+
+        public HashSet<(string, int)> Numbers { get; } = new();
+    }
 }

@@ -31,7 +31,11 @@ public sealed class OnServerDisconnected : Behaviour, ISessionRunnerCallbacks
         if (!GameEngine.Current.Scenes.IsRegistered(target))
         {
             // A name from the store that no scene answers to would leave the player where the session ended.
-            BadValueLog.Warn("PostShutdownScene", target, $"PostShutdownScene '{target}' names no scene; opening {_menuSceneName} instead.");
+            if (BadValueLog.IsNew("PostShutdownScene", target))
+            {
+                Debug.LogWarning($"PostShutdownScene '{target}' names no scene; opening {_menuSceneName} instead.");
+            }
+
             target = _menuSceneName;
         }
 

@@ -154,8 +154,13 @@ public sealed class SkinManager : Behaviour
         ];
     }
 
-    private static void WarnRepaired(string? text, string used) =>
-        BadValueLog.Warn("SkinDetails", text ?? string.Empty, $"Skin details '{text}' are malformed; showing '{used}' instead.");
+    private static void WarnRepaired(string? text, string used)
+    {
+        if (BadValueLog.IsNew("SkinDetails", text ?? string.Empty))
+        {
+            Debug.LogWarning($"Skin details '{text}' are malformed; showing '{used}' instead.");
+        }
+    }
 
     private static int Id(string[] fields, int index) => int.Parse(fields[index], NumberStyles.Integer, CultureInfo.InvariantCulture);
 }

@@ -25,7 +25,11 @@ public static class GameModeCatalog
             return id;
         }
 
-        BadValueLog.Warn("GameModeID", id, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Game mode {id} is unknown; launching {All[0].Name} instead."));
+        if (BadValueLog.IsNew("GameModeID", id))
+        {
+            Debug.LogWarning(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Game mode {id} is unknown; launching {All[0].Name} instead."));
+        }
+
         return 0;
     }
 }

@@ -19,7 +19,11 @@ public static class CoinBalance
             return stored;
         }
 
-        BadValueLog.Warn(Key, stored, string.Create(CultureInfo.InvariantCulture, $"{Key} = {stored} is below zero; the balance counts as 0."));
+        if (BadValueLog.IsNew(Key, stored))
+        {
+            Debug.LogWarning(string.Create(CultureInfo.InvariantCulture, $"{Key} = {stored} is below zero; the balance counts as 0."));
+        }
+
         return 0;
     }
 

@@ -37,9 +37,9 @@ internal static partial class GameScene
     // The match controller gives an unknown mode the default settings; say so once rather than never.
     private static void WarnOfUnknownMode(int mode)
     {
-        if (!GameModeCatalog.IsKnown(mode))
+        if (!GameModeCatalog.IsKnown(mode) && BadValueLog.IsNew("GameModeID", mode))
         {
-            BadValueLog.Warn("GameModeID", mode, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Game mode {mode} is unknown; the match runs with the default mode's settings."));
+            Debug.LogWarning(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Game mode {mode} is unknown; the match runs with the default mode's settings."));
         }
     }
 

@@ -274,7 +274,10 @@ public sealed partial class ShopController : Behaviour
         var count = GameArt.Skins.Count;
         if (id < 0 || id >= count)
         {
-            BadValueLog.Warn(key, id, string.Format(CultureInfo.InvariantCulture, "{0} = {1} is not in the skin catalogue of {2}; no skin card is marked as chosen.", key, id, count));
+            if (BadValueLog.IsNew(key, id))
+            {
+                Debug.LogWarning(string.Format(CultureInfo.InvariantCulture, "{0} = {1} is not in the skin catalogue of {2}; no skin card is marked as chosen.", key, id, count));
+            }
         }
     }
 
