@@ -52,6 +52,27 @@ public static class ItemDisplay
         }
     }
 
+    /// <summary>
+    /// A skin or part button takes clicks when owned or for sale; a level item not yet reached does not, and
+    /// an advert item keeps what it had.
+    /// </summary>
+    public static void SetInteractable(Button? button, bool owned, UnlockTypes unlockType)
+    {
+        if (button is null)
+        {
+            return;
+        }
+
+        if (owned || unlockType == UnlockTypes.Coins)
+        {
+            button.interactable = true;
+        }
+        else if (unlockType == UnlockTypes.Level)
+        {
+            button.interactable = false;
+        }
+    }
+
     private static void SetSprite(Button? button, IReadOnlyList<Sprite>? sprites, int index)
     {
         if (button?.image is { } image && sprites is not null && index < sprites.Count)

@@ -80,19 +80,7 @@ public sealed partial class SkinButtonController : Behaviour
         buyBlockCoinIcon?.SetActive(false);
         buyBlockAdIcon?.SetActive(false);
         ItemDisplay.Show(buttonUI, buttonSprites, buttonText, priceText, buyBlockCoinIcon, isPurchased, isSelected, unlockType, skinPrice, requiredLevel);
-        if (buttonUI is null)
-        {
-            return;
-        }
-
-        if (isPurchased || unlockType == UnlockTypes.Coins)
-        {
-            buttonUI.interactable = true;
-        }
-        else if (unlockType == UnlockTypes.Level)
-        {
-            buttonUI.interactable = false;
-        }
+        ItemDisplay.SetInteractable(buttonUI, isPurchased, unlockType);
     }
 
     /// <summary>The reward hook of the advert unlock. Nothing calls it while there are no adverts.</summary>
