@@ -55,18 +55,15 @@ public sealed partial class GameProcess
     /// <summary>Waits until the game's UI map places a control at a new spot (the map follows a resize within a few frames).</summary>
     public (int X, int Y) WaitForControlToMove(string name, (int X, int Y) from, int timeoutSeconds = 10)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
-        while (DateTime.UtcNow < deadline)
+        try
         {
-            if (FindControl(name) is { } at && at != from)
-            {
-                return at;
-            }
-
-            Thread.Sleep(100);
+            var c = WaitForControl(name, c => (c.X, c.Y) != from, timeoutSeconds);
+            return (c.X, c.Y);
         }
-
-        throw new Xunit.Sdk.XunitException($"Control '{name}' stayed at {from} for {timeoutSeconds} s after the window changed.");
+        catch (Xunit.Sdk.XunitException)
+        {
+            throw new Xunit.Sdk.XunitException($"Control '{name}' stayed at {from} for {timeoutSeconds} s after the window changed.");
+        }
     }
 
     /// <summary>

@@ -92,27 +92,49 @@ public sealed partial class GameProcess
         static int Int(string s) => int.Parse(s, CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Waits until a control of this name that passes <paramref name="where"/> is live; returns it.</summary>
+    /// <summary>
+    /// Waits until a control of this name that passes <paramref name="where"/> is live and at rest: in the
+    /// same place for a quarter of a second (the map is rewritten every 10 frames while anything moves), so a
+    /// panel still popping in is not clicked where it passes through. A control that never rests (one that
+    /// bobs) is taken as it is after a second and a half.
+    /// </summary>
     public LiveControl WaitForControl(string name, Func<LiveControl, bool> where, int timeoutSeconds = 15)
     {
         var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        LiveControl? previous = null;
+        var restingSince = DateTime.MinValue;
+        DateTime? firstSeen = null;
         while (true)
         {
             var all = LiveControls();
-            foreach (var c in all)
+            var found = all.Where(c => c.Name == name && where(c)).Cast<LiveControl?>().FirstOrDefault();
+            var clock = DateTime.UtcNow;
+            if (found is { } now)
             {
-                if (c.Name == name && where(c))
+                firstSeen ??= clock;
+                if (previous != now)
                 {
-                    return c;
+                    previous = now;
+                    restingSince = clock;
+                }
+
+                if (clock - restingSince >= TimeSpan.FromMilliseconds(250) || clock - firstSeen > TimeSpan.FromSeconds(1.5))
+                {
+                    return now;
                 }
             }
+            else
+            {
+                previous = null;
+                firstSeen = null;
+            }
 
-            if (DateTime.UtcNow >= deadline)
+            if (clock >= deadline)
             {
                 throw new Xunit.Sdk.XunitException($"No control '{name}' of the kind asked for appeared within {timeoutSeconds} s. Controls: {string.Join(' ', all)}");
             }
 
-            Thread.Sleep(100);
+            Thread.Sleep(50);
         }
     }
 

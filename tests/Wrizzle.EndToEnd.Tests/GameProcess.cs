@@ -113,22 +113,11 @@ public sealed partial class GameProcess : IDisposable
         Thread.Sleep(80);
     }
 
-    /// <summary>Waits until a control of this name is live and interactable; returns its centre (window pixels).</summary>
+    /// <summary>Waits until a control of this name is live, interactable and at rest; returns its centre (window pixels).</summary>
     public (int X, int Y) WaitForControl(string name, int timeoutSeconds = 15)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(timeoutSeconds);
-        while (DateTime.UtcNow < deadline)
-        {
-            if (FindControl(name) is { } at)
-            {
-                return at;
-            }
-
-            Thread.Sleep(100);
-        }
-
-        var known = File.Exists(UiMapPath) ? File.ReadAllText(UiMapPath).Replace('\n', ' ') : "(no map)";
-        throw new Xunit.Sdk.XunitException($"No control '{name}' appeared within {timeoutSeconds} s. Controls: {known}");
+        var c = WaitForControl(name, _ => true, timeoutSeconds);
+        return (c.X, c.Y);
     }
 
     /// <summary>Clicks the centre of a control of this name (the first listed, when several share it).</summary>
@@ -226,26 +215,6 @@ public sealed partial class GameProcess : IDisposable
 
         var self = Environment.ProcessPath;
         return self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
-    }
-
-    private (int X, int Y)? FindControl(string name)
-    {
-        try
-        {
-            foreach (var line in File.ReadAllLines(UiMapPath))
-            {
-                var f = line.Split('\t');
-                if (f.Length >= 3 && f[0] == name)
-                {
-                    return (int.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(f[2], System.Globalization.CultureInfo.InvariantCulture));
-                }
-            }
-        }
-        catch (IOException)
-        {
-        }
-
-        return null;
     }
 
     private void Receive(string? line)
