@@ -27,21 +27,25 @@ public sealed partial class BotController
                     particles?.CreateParticle(6, at, false, null, 0f, 0f, 0f, 1f);
                     player.ConvertKillPrizeToBodypartsRPC(TotalBodyParts);
                     PlayerPrefs.SetInt("TotalKills", PlayerPrefs.GetInt("TotalKills", 0) + 1);
+                    NoteDeath(DeathCause.SnakeBody, player);
                     Die();
                 }
 
                 break;
             case "PlayerHead":
+                NoteDeath(DeathCause.HeadOn, other.GetComponent<Snake>());
                 Die();
                 break;
             case "BotBody":
                 if (other.GetComponent<BodypartController>()?.Owner is not { } owner || !Exists(owner))
                 {
+                    NoteDeath(DeathCause.SnakeBody, null);
                     Die();
                 }
                 else if (owner.gameObject != transform.root.gameObject)
                 {
                     owner.ConvertKillPrizeToBodypartsRPC(TotalBodyParts);
+                    NoteDeath(DeathCause.SnakeBody, owner);
                     Die();
                 }
 
@@ -49,11 +53,13 @@ public sealed partial class BotController
             case "BotHead":
                 if (other.gameObject != gameObject)
                 {
+                    NoteDeath(DeathCause.HeadOn, other.GetComponent<Snake>());
                     Die();
                 }
 
                 break;
             case "Border":
+                NoteDeath(DeathCause.Wall, null);
                 Die();
                 break;
         }

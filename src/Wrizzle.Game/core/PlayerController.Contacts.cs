@@ -19,12 +19,14 @@ public sealed partial class PlayerController
                 {
                     botOwner.ConvertKillPrizeToBodypartsRPC(TotalBodyParts);
                     particles?.CreateParticle(2, transform.position, false, null, 0f, 0f, 0f, 1f);
+                    NoteDeath(DeathCause.SnakeBody, botOwner);
                     Die();
                 }
 
                 break;
             case "BotHead":
                 particles?.CreateParticle(2, transform.position, false, null, 0f, 0f, 0f, 1f);
+                NoteDeath(DeathCause.HeadOn, other.GetComponent<Snake>());
                 Die();
                 break;
             case "PlayerBody":
@@ -32,6 +34,7 @@ public sealed partial class PlayerController
                 {
                     particles?.CreateParticle(2, transform.position, false, null, 0f, 0f, 0f, 1f);
                     owner.ConvertKillPrizeToBodypartsRPC(TotalBodyParts);
+                    NoteDeath(DeathCause.SnakeBody, owner);
                     Die();
                 }
 
@@ -40,12 +43,14 @@ public sealed partial class PlayerController
                 if (other.transform.root.gameObject != transform.root.gameObject)
                 {
                     particles?.CreateParticle(2, transform.position, false, null, 0f, 0f, 0f, 1f);
+                    NoteDeath(DeathCause.HeadOn, other.GetComponent<Snake>());
                     Die();
                 }
 
                 break;
             case "Border":
                 particles?.CreateParticle(2, transform.position, false, null, 0f, 0f, 0f, 1f);
+                NoteDeath(DeathCause.Wall, null);
                 Die();
                 break;
         }

@@ -123,6 +123,7 @@ public sealed partial class PlayerController : Snake
 
         if (Input.GetKeyDown(KeyCode.D))
         {
+            NoteDeath(DeathCause.GaveUp, null);
             Die();
         }
     }

@@ -4,6 +4,28 @@ namespace QuilloxOnline;
 
 public partial class Snake
 {
+    /// <summary>What ended this snake; the first contact that kills it wins.</summary>
+    public DeathCause deathCause { get; private set; }
+
+    /// <summary>The snake whose head or body ended this one, when another snake did.</summary>
+    public Snake? killer { get; private set; }
+
+    /// <summary>The killer's nickname as it was when the contact happened (the killer may die later).</summary>
+    public string killerName { get; private set; } = string.Empty;
+
+    /// <summary>Records what ended this snake, once; later contacts of the same step do not overwrite it.</summary>
+    public void NoteDeath(DeathCause cause, Snake? by)
+    {
+        if (deathCause != DeathCause.None)
+        {
+            return;
+        }
+
+        deathCause = cause;
+        killer = by;
+        killerName = by is null ? string.Empty : by.GetNickname();
+    }
+
     /// <summary>The death every snake shares; the subclasses call it from their own.</summary>
     public void Die()
     {
