@@ -74,6 +74,7 @@ internal static class HelpPanelSlides
 
         var help = panel.AddComponent<HelpPanel>();
         help.masterSlideHolder = holder;
+        viewport.gameObject.AddComponent<HelpSlideGlide>().holder = holder;
         help.totalSlides = texts.Length;
 
         var ui = GameArt.Ui;

@@ -146,6 +146,39 @@ public sealed class HelpPanelTests
         Assert.Equal(new Vector2(-4000f, 0f), Holder);
     }
 
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.125f)]
+    [InlineData(0.2f)]
+    public void HalfwayThroughAPageTurnTheViewportStillShowsSlides(float seconds)
+    {
+        using var m = MenuHost.Open(Seen);
+        m.Tap("TopBar/HelpButton");
+        m.G.Host.RunSeconds(0.6f);
+        Help.NextSlide();
+        m.G.Host.RunSeconds(seconds);
+        Assert.False(Help.canSlide);
+
+        var viewport = Horizontal(MenuHost.Find("HelpPanel/Card/Viewport").GetComponent<RectTransform>()!);
+        var holder = Help.masterSlideHolder!;
+        var shown = 0f;
+        for (var i = 0; i < holder.childCount; i++)
+        {
+            var heading = Horizontal(holder.GetChild(i).Find("Heading")!.gameObject.GetComponent<RectTransform>()!);
+            shown += Math.Max(0f, Math.Min(heading.Max, viewport.Max) - Math.Max(heading.Min, viewport.Min));
+        }
+
+        // The two headings in view together cover most of the viewport's width, whatever the moment.
+        Assert.True(shown > (viewport.Max - viewport.Min) * 0.8f, $"only {shown:0} of {viewport.Max - viewport.Min:0} wide in view");
+    }
+
+    private static (float Min, float Max) Horizontal(RectTransform rect)
+    {
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (corners.Min(c => c.X), corners.Max(c => c.X));
+    }
+
     [Fact]
     public void FourSlidesLieOneSlideWidthApartAndEachTeachesItsPart()
     {
