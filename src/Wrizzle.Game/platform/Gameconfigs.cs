@@ -112,7 +112,7 @@ public sealed class Gameconfigs : Behaviour
         ResolveReferences();
         ConfigurePlatformServices();
         EnsureAndroidLocalNotifications();
-        Debug.Log(LogPrefix + "Platform=" + PlatformServices.ActivePlatformLabel + " "
+        Debug.Log(LogPrefix + "Platform=" + PlatformServices.RunningPlatformLabel(Application.platform) + " "
             + string.Format(CultureInfo.InvariantCulture, "Ads={0} ", PlatformServices.SupportsAds)
             + string.Format(CultureInfo.InvariantCulture, "LocalNotifs={0} ", PlatformServices.SupportsLocalNotifications)
             + string.Format(CultureInfo.InvariantCulture, "FirebaseAnalytics={0} ", PlatformServices.SupportsFirebaseAnalytics)

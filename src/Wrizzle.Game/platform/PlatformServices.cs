@@ -18,4 +18,19 @@ public static class PlatformServices
     public static readonly bool SupportsFirebaseAnalytics = true;
     public static readonly bool SupportsFirebaseRemoteConfig = false;
     public static readonly bool SupportsAppTrackingTransparency = false;
+
+    /// <summary>
+    /// The platform the game is running on, as the start-up line names it. The switch table above is the
+    /// phone build's, but a desktop run must not claim to be a phone in its log.
+    /// </summary>
+    public static string RunningPlatformLabel(RuntimePlatform platform) => platform switch
+    {
+        RuntimePlatform.LinuxPlayer => "Linux",
+        RuntimePlatform.WindowsPlayer => "Windows",
+        RuntimePlatform.OSXPlayer => "macOS",
+        RuntimePlatform.Android => "Android",
+        RuntimePlatform.IPhonePlayer => "iOS",
+        RuntimePlatform.WebGLPlayer => "WebGL",
+        _ => platform.ToString(),
+    };
 }

@@ -62,13 +62,21 @@ public sealed class GameconfigsTests : IDisposable
         Assert.Contains(go, fields);
     }
 
+    [Theory]
+    [InlineData(RuntimePlatform.LinuxPlayer, "Linux")]
+    [InlineData(RuntimePlatform.WindowsPlayer, "Windows")]
+    [InlineData(RuntimePlatform.OSXPlayer, "macOS")]
+    [InlineData(RuntimePlatform.Android, "Android")]
+    public void TheStartUpLineNamesThePlatformTheGameRunsOn(RuntimePlatform platform, string label) =>
+        Assert.Equal(label, PlatformServices.RunningPlatformLabel(platform));
+
     [Fact]
     public void TheConfigurationRunsEarlyLogsItsLineAndLivesWithItsManagerForTheWholeRun()
     {
         Assert.Equal(-200, typeof(Gameconfigs).GetCustomAttribute<ExecutionOrderAttribute>()!.Order);
         g.Host.Boot("Init");
         Assert.Equal(
-            "[Gameconfigs] Platform=Android Ads=False LocalNotifs=True FirebaseAnalytics=True FirebaseRemoteConfig=False",
+            $"[Gameconfigs] Platform={PlatformServices.RunningPlatformLabel(Application.platform)} Ads=False LocalNotifs=True FirebaseAnalytics=True FirebaseRemoteConfig=False",
             Assert.Single(g.Lines, l => l.Message.StartsWith("[Gameconfigs] ", StringComparison.Ordinal)).Message);
 
         // It is the boot scene's first object, so it wakes before the scene's other components.
