@@ -149,6 +149,7 @@ public static class WofPanel
         value.wrapping = false;
         value.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, radius * 0.49f), new Vector2(190f, 50f));
         value.rectTransform.localEulerAngles = new Vector3(0f, 0f, 90f);
+        value.gameObject.AddComponent<UprightLabel>();
 
         var item = slot.gameObject.AddComponent<WofItemController>();
         item.itemType = Slots[index];

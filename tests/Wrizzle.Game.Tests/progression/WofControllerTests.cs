@@ -1,3 +1,4 @@
+using System.Numerics;
 using QuilloxOnline;
 using Wrizzle.Game.Tests.boosters;
 
@@ -6,6 +7,28 @@ namespace Wrizzle.Game.Tests.progression;
 public sealed class WofControllerTests
 {
     private static string Countdown(WofController wheel) => wheel.spinButtonNotreadyLabel!.text;
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-67.5f)]
+    [InlineData(-180f)]
+    [InlineData(-292.5f)]
+    public void EveryAmountOnTheWheelReadsUprightWhereverTheWheelStops(float wheelDegrees)
+    {
+        using var w = new WheelHost();
+        var wheel = w.Show();
+        wheel.wheelBody!.localEulerAngles = new Vector3(0f, 0f, wheelDegrees);
+        w.Game.Host.Frame();
+
+        var labels = GameObject.FindGameObjectsWithTag(WofController.WheelItemTag).Select(slot => slot.transform.Find("Value")!).ToList();
+        Assert.Equal(16, labels.Count);
+        foreach (var label in labels)
+        {
+            var z = VectorMath.EulerZ(label.rotation) % 360f;
+            z = z > 180f ? z - 360f : z <= -180f ? z + 360f : z;
+            Assert.InRange(MathF.Abs(z), 0f, 94f);
+        }
+    }
 
     [Fact]
     public void TheFirstShowingCreatesTheTimestampAndAllowsAFreeSpinWhateverTheClock()
