@@ -22,6 +22,7 @@ internal sealed class ScreenCapture
     private readonly Stopwatch sinceLoad = new();
     private int seenLoadCount = -1;
     private bool sceneShotDone;
+    private bool sweepRaylibCopy;
 
     public ScreenCapture(GameEngine engine, string? sceneShotDirectory)
     {
@@ -34,8 +35,17 @@ internal sealed class ScreenCapture
 
     public void AfterDraw(bool requested, LetterboxSurface surface)
     {
+        // raylib answers F12 with a capture of its own (the whole window, margins and all) when the frame is
+        // presented, into the same folder; one press must leave one picture, ours.
+        if (sweepRaylibCopy && !requested)
+        {
+            sweepRaylibCopy = false;
+            SweepRaylibCopies();
+        }
+
         if (requested)
         {
+            sweepRaylibCopy = true;
             var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
             Save(Path.Combine(ManualDirectory, $"wrizzle-{stamp}.png"), surface);
         }
@@ -56,6 +66,24 @@ internal sealed class ScreenCapture
         {
             sceneShotDone = true;
             Save(Path.Combine(sceneShotDirectory, SafeFileName(engine.Scenes.Active.name) + ".png"), surface);
+        }
+    }
+
+    private void SweepRaylibCopies()
+    {
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(ManualDirectory, "screenshot*.png"))
+            {
+                var name = Path.GetFileNameWithoutExtension(file);
+                if (name.Length == "screenshot000".Length && name[10..].All(char.IsAsciiDigit))
+                {
+                    File.Delete(file);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 

@@ -12,8 +12,15 @@ public sealed class StartUpTests(VirtualDisplay display) : WindowTest(display, n
             game.WaitForLine(@"Screenshot saved: .*Init\.png");
             game.WaitForLine(@"Scene loaded: Menu", 20);
             game.WaitForLine(@"Screenshot saved: .*Menu\.png");
+
+            // One F12 press, one picture.
+            game.Press("F12");
+            game.WaitForLine(@"Screenshot saved: .*wrizzle-.*\.png");
+            Thread.Sleep(1000);
             Assert.Equal(0, game.Close());
         }
+
+        Assert.Single(Directory.GetFiles(Path.Combine(DataDirectory, "screenshots"), "*.png"));
 
         Assert.True(File.Exists(Path.Combine(Screenshots, "Init.png")));
         Assert.True(File.Exists(Path.Combine(Screenshots, "Menu.png")));
