@@ -56,7 +56,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         RL.ClearBackground(Opaque(camera.backgroundColor));
         engine.Rendering.CollectWorld(camera, items);
         LastItemCount = items.Count;
-        var view = new WorldView(camera.transform.position, camera.orthographicSize, engine.Screen.width, engine.Screen.height);
+        var view = new WorldView(camera.transform.drawnPosition, camera.orthographicSize, engine.Screen.width, engine.Screen.height);
 
         // Uploads first: a texture written between draws would split the batch and, for atlas pages,
         // rebuild mipmaps once per sprite instead of once per frame.

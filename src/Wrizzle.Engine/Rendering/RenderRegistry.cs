@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Wrizzle.Engine;
 
 /// <summary>
-/// The world's drawables and cameras. <see cref="CollectWorld"/> culls against the camera's view and sorts
-/// by sorting order, then far to near (larger z first), then creation order, so drawing is stable.
+/// The world's drawables and cameras. <see cref="CollectWorld"/> culls against the camera's drawn view and
+/// sorts by sorting order, then far to near (larger z first), then creation order, so drawing is stable.
+/// Items are placed at their drawn pose (<see cref="Transform.drawnPosition"/>), between physics steps.
 /// </summary>
 public sealed class RenderRegistry
 {
@@ -47,7 +48,7 @@ public sealed class RenderRegistry
             removed = 0;
         }
 
-        var view = camera.WorldRect;
+        var view = camera.DrawnWorldRect;
         foreach (var r in renderers)
         {
             if (!r.ActiveEnabled)
@@ -56,7 +57,7 @@ public sealed class RenderRegistry
             }
 
             var t = r.transform;
-            var p = t.position;
+            var p = t.drawnPosition;
             var s = t.lossyScale;
             var extent = r switch
             {
@@ -77,7 +78,7 @@ public sealed class RenderRegistry
                 continue;
             }
 
-            items.Add(new RenderItem(r, new Vector2(p.X, p.Y), VectorMath.EulerZ(t.rotation), new Vector2(s.X, s.Y), p.Z));
+            items.Add(new RenderItem(r, new Vector2(p.X, p.Y), VectorMath.EulerZ(t.drawnRotation), new Vector2(s.X, s.Y), p.Z));
         }
 
         items.Sort(static (a, b) =>

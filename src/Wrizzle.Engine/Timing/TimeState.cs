@@ -43,6 +43,27 @@ public sealed class TimeState
 
     public bool InFixedStep => inFixedStep;
 
+    /// <summary>Physics steps run so far; during a step, that step's number.</summary>
+    public long fixedStepCount { get; private set; }
+
+    /// <summary>
+    /// How far game time has gone past the last physics step, in steps, clamped to [0, 1]: drawing places
+    /// moving objects this far from their pose before that step to their pose after it.
+    /// </summary>
+    public float interpolationAlpha
+    {
+        get
+        {
+            if (!(fixedDeltaTime > 0f))
+            {
+                return 1f;
+            }
+
+            var a = (frameTime - fixedTime) / fixedDeltaTime;
+            return float.IsNaN(a) ? 1f : Math.Clamp(a, 0f, 1f);
+        }
+    }
+
     /// <summary>Advances the frame clocks; returns how many physics steps are due.</summary>
     internal int BeginFrame(double realDeltaSeconds)
     {
@@ -75,6 +96,7 @@ public sealed class TimeState
     internal void BeginFixedStep()
     {
         fixedTime += fixedDeltaTime;
+        fixedStepCount++;
         inFixedStep = true;
     }
 
