@@ -239,8 +239,7 @@ public sealed class Transform
         BumpTeleport();
 
         // A jump is drawn where it lands, never as a streak from where it left.
-        stepStartPosition = localPositionValue;
-        stepStartRotation = localRotationValue;
+        drawWhereItIs = true;
     }
 
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)

@@ -67,6 +67,12 @@ public sealed class TimeState
     /// <summary>Advances the frame clocks; returns how many physics steps are due.</summary>
     internal int BeginFrame(double realDeltaSeconds)
     {
+        // A broken host clock (NaN, infinite) would poison every clock for good: count it as no time.
+        if (!double.IsFinite(realDeltaSeconds))
+        {
+            realDeltaSeconds = 0.0;
+        }
+
         frameCount++;
         realtimeSinceStartup += Math.Max(0.0, realDeltaSeconds);
         var unscaled = (float)Math.Clamp(realDeltaSeconds, 0.0, MaximumDeltaTime);
