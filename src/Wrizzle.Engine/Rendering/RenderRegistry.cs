@@ -71,14 +71,31 @@ public sealed class RenderRegistry
                 continue;
             }
 
-            // The bounding circle of a turned rectangle is its half diagonal.
+            // The bounding circle of a turned rectangle is its half diagonal; a link reaches to its far end.
             var reach = (extent.Length() / 2f) + margin;
+            var center = new Vector2(p.X, p.Y);
+            var hasLink = false;
+            var linkEnd = Vector2.Zero;
+            if (r is SpriteRenderer { linkTo: { } link } && link.gameObject.IsAlive)
+            {
+                var e = link.drawnPosition;
+                linkEnd = new Vector2(e.X, e.Y);
+                hasLink = true;
+                reach += Vector2.Distance(center, linkEnd);
+            }
+
             if (p.X + reach < view.XMin || p.X - reach > view.XMax || p.Y + reach < view.YMin || p.Y - reach > view.YMax)
             {
                 continue;
             }
 
-            items.Add(new RenderItem(r, new Vector2(p.X, p.Y), VectorMath.EulerZ(t.drawnRotation), new Vector2(s.X, s.Y), p.Z));
+            var item = new RenderItem(r, center, VectorMath.EulerZ(t.drawnRotation), new Vector2(s.X, s.Y), p.Z);
+            if (hasLink)
+            {
+                item = item with { HasLink = true, LinkEnd = linkEnd, LinkEndRotationDegrees = VectorMath.EulerZ(((SpriteRenderer)r).linkTo!.drawnRotation) };
+            }
+
+            items.Add(item);
         }
 
         items.Sort(static (a, b) =>
