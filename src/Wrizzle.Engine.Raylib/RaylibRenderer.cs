@@ -18,6 +18,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private static readonly RlColor NoCamera = new(40, 40, 44, 255);
 
     private readonly List<RenderItem> items = new();
+    /// <summary>Copies drawn along one link at most, whatever its length.</summary>
+    private const int MaxLinkCopies = 12;
+
     private SpritePlacement[] placements = new SpritePlacement[256];
     private readonly SpriteTextures textures = new();
 
@@ -56,7 +59,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         RL.ClearBackground(Opaque(camera.backgroundColor));
         engine.Rendering.CollectWorld(camera, items);
         LastItemCount = items.Count;
-        var view = new WorldView(camera.transform.position, camera.orthographicSize, engine.Screen.width, engine.Screen.height);
+        var view = new WorldView(camera.transform.drawnPosition, camera.orthographicSize, engine.Screen.width, engine.Screen.height);
 
         // Uploads first: a texture written between draws would split the batch and, for atlas pages,
         // rebuild mipmaps once per sprite instead of once per frame.
@@ -65,11 +68,17 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             Array.Resize(ref placements, Math.Max(items.Count, placements.Length * 2));
         }
 
+        var glows = false;
         for (var i = 0; i < items.Count; i++)
         {
-            if (items[i].Renderer is SpriteRenderer { sprite: { } sprite })
+            if (items[i].Renderer is SpriteRenderer { sprite: { } sprite } sr)
             {
                 placements[i] = textures.Resolve(sprite);
+                if (sr.underglow is { } glow)
+                {
+                    textures.Resolve(glow);
+                    glows = true;
+                }
             }
         }
 
@@ -80,9 +89,16 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var glowOrder = int.MinValue;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
+            if (glows && item.Renderer.sortingOrder != glowOrder)
+            {
+                glowOrder = item.Renderer.sortingOrder;
+                DrawUnderglows(i, view);
+            }
+
             switch (item.Renderer)
             {
                 case SpriteRenderer { sprite: { } sprite } sr:
@@ -129,30 +145,105 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
 
         var size = (sr.size ?? sprite.WorldSize) * item.Scale;
+        var tint = Premultiplied(sr.color);
+        if (tint.A == 0)
+        {
+            return;
+        }
+
+        DrawQuad(sr, sprite, placement, item.Position, item.RotationDegrees, size, tint, view);
+        if (item.HasLink)
+        {
+            DrawLink(sr, sprite, item, placement, size, tint, view);
+        }
+    }
+
+    /// <summary>
+    /// Copies of a linked sprite from its place towards the link's far end, at a fixed spacing, each above
+    /// the one before: the gap between two pieces of a chain closes however far apart they are.
+    /// </summary>
+    private static void DrawLink(SpriteRenderer sr, Sprite sprite, in RenderItem item, in SpritePlacement placement, Vector2 size, RlColor tint, in WorldView view)
+    {
+        var spacing = sr.linkSpacing * MathF.Max(MathF.Abs(item.Scale.X), MathF.Abs(item.Scale.Y));
+        var span = item.LinkEnd - item.Position;
+        var distance = span.Length();
+        var piece = MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Y));
+
+        // Too short to show a gap, or a jump (a piece that has just been placed far away) rather than a gap.
+        if (spacing < 0.01f || distance < spacing || distance > piece * 6f)
+        {
+            return;
+        }
+
+        var turn = Mathf.DeltaAngle(item.RotationDegrees, item.LinkEndRotationDegrees);
+        var count = Math.Min(MaxLinkCopies, (int)((distance - (spacing * 0.4f)) / spacing));
+        for (var k = 1; k <= count; k++)
+        {
+            var f = k * spacing / distance;
+            var scale = 1f + ((sr.linkEndScale - 1f) * f);
+            DrawQuad(sr, sprite, placement, item.Position + (span * f), item.RotationDegrees + (turn * f), size * scale, tint, view);
+        }
+    }
+
+    /// <summary>
+    /// Glows beneath every item of one sorting order, starting at <paramref name="first"/>: drawn before the
+    /// run so the glow of a chain lies under the whole chain rather than over the pieces behind each piece.
+    /// </summary>
+    private void DrawUnderglows(int first, in WorldView view)
+    {
+        var order = items[first].Renderer.sortingOrder;
+        for (var i = first; i < items.Count && items[i].Renderer.sortingOrder == order; i++)
+        {
+            var item = items[i];
+            if (item.Renderer is not SpriteRenderer { underglow: { } glow } sr)
+            {
+                continue;
+            }
+
+            var tint = Premultiplied(sr.underglowColor);
+            if (tint.A == 0)
+            {
+                continue;
+            }
+
+            var placement = textures.Resolve(glow);
+            var scale = MathF.Max(MathF.Abs(item.Scale.X), MathF.Abs(item.Scale.Y));
+            var size = new Vector2(sr.underglowSize * scale);
+            DrawQuad(null, glow, placement, item.Position, 0f, size, tint, view);
+
+            // One more halfway along a long link keeps a stretched chain's glow unbroken.
+            if (item.HasLink && Vector2.Distance(item.Position, item.LinkEnd) > size.X * 0.45f && Vector2.Distance(item.Position, item.LinkEnd) < size.X * 3f)
+            {
+                DrawQuad(null, glow, placement, (item.Position + item.LinkEnd) / 2f, 0f, size, tint, view);
+            }
+        }
+    }
+
+    private static void DrawQuad(SpriteRenderer? sr, Sprite sprite, in SpritePlacement placement, Vector2 position, float rotationDegrees, Vector2 size, RlColor tint, in WorldView view)
+    {
         var w = MathF.Abs(size.X) * view.PixelsPerUnit;
         var h = MathF.Abs(size.Y) * view.PixelsPerUnit;
-        var tint = Premultiplied(sr.color);
-        if (w < 0.01f || h < 0.01f || tint.A == 0)
+        if (w < 0.01f || h < 0.01f)
         {
             return;
         }
 
         // Mirroring turns about the object's position, so the pivot mirrors with the image.
-        var flipX = sr.flipX ^ (size.X < 0f);
-        var flipY = sr.flipY ^ (size.Y < 0f);
+        var flipX = (sr?.flipX ?? false) ^ (size.X < 0f);
+        var flipY = (sr?.flipY ?? false) ^ (size.Y < 0f);
         var pivotX = flipX ? 1f - sprite.Pivot.X : sprite.Pivot.X;
         var pivotY = flipY ? 1f - sprite.Pivot.Y : sprite.Pivot.Y;
         var s = placement.Source;
         var source = new Rectangle(s.X, s.Y, flipX ? -s.Width : s.Width, flipY ? -s.Height : s.Height);
-        var at = view.ToScreen(item.Position);
+        var at = view.ToScreen(position);
         var origin = new Vector2(pivotX * w, (1f - pivotY) * h);
 
         // Counter-clockwise in y-up world space is clockwise-negative in raylib's y-down space.
         var dest = new Rectangle(at.X, at.Y, w, h);
-        RL.DrawTexturePro(placement.Texture, source, dest, origin, -item.RotationDegrees, tint);
+        RL.DrawTexturePro(placement.Texture, source, dest, origin, -rotationDegrees, tint);
         if (DrawTape.Recording)
         {
-            DrawTape.Pro(placement.Texture, source, dest, origin, -item.RotationDegrees, tint);
+            DrawTape.Pro(placement.Texture, source, dest, origin, -rotationDegrees, tint);
         }
     }
 

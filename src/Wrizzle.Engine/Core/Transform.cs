@@ -5,17 +5,39 @@ namespace Wrizzle.Engine;
 /// <summary>
 /// Position, rotation and scale of a game object relative to its parent, and the parent/child links.
 /// World values are composed through the parent chain on every read (chains are shallow here).
+///
+/// The drawn pose (<see cref="drawnPosition"/>, <see cref="drawnRotation"/>) is what the picture shows: an
+/// object moved by the latest physics step is drawn between its poses before and after that step, by the
+/// clock's <see cref="TimeState.interpolationAlpha"/>, so motion is even at any frame rate. It is written
+/// only here and read only by drawing; the simulation never sees it.
 /// </summary>
 public sealed class Transform
 {
     private readonly List<Transform> children = new();
+    private readonly TimeState clock;
     private Vector3 localPositionValue;
     private Quaternion localRotationValue = Quaternion.Identity;
     private Vector3 localScaleValue = Vector3.One;
 
+    // The local pose before the physics step that last moved this object, and that step's number.
+    private Vector3 stepStartPosition;
+    private Quaternion stepStartRotation = Quaternion.Identity;
+    private long movedInStep = -1;
+
+    // Moved outside a physics step (or created, reparented): drawn where it is until a step moves it again.
+    private bool drawWhereItIs = true;
+    private bool hasDrawnOverride;
+    private Vector3 drawnOverride;
+
     internal Transform(GameObject owner)
     {
         gameObject = owner;
+        clock = owner.Engine.TimeState;
+        if (clock.InFixedStep)
+        {
+            // Created during a step: its placement right after creation is no motion to draw.
+            movedInStep = clock.fixedStepCount;
+        }
     }
 
     public GameObject gameObject { get; }
@@ -72,6 +94,7 @@ public sealed class Transform
         get => localPositionValue;
         set
         {
+            NotePoseChange();
             localPositionValue = value;
             Version++;
         }
@@ -82,6 +105,7 @@ public sealed class Transform
         get => localRotationValue;
         set
         {
+            NotePoseChange();
             localRotationValue = Quaternion.Normalize(value);
             Version++;
         }
@@ -102,6 +126,7 @@ public sealed class Transform
         get => parent is null ? localPositionValue : parent.TransformPoint(localPositionValue);
         set
         {
+            NotePoseChange();
             localPositionValue = parent is null ? value : parent.InverseTransformPoint(value);
             Version++;
         }
@@ -142,6 +167,47 @@ public sealed class Transform
 
     public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
 
+    /// <summary>
+    /// Where the picture shows the object this frame (world): between its poses before and after the latest
+    /// physics step if that step moved it, else where it is. Drawing only; never feed it back into play.
+    /// </summary>
+    public Vector3 drawnPosition => parent is null ? DrawnLocalPosition : parent.DrawnTransformPoint(DrawnLocalPosition);
+
+    /// <summary>The rotation the picture shows this frame (world); see <see cref="drawnPosition"/>.</summary>
+    public Quaternion drawnRotation => parent is null ? DrawnLocalRotation : parent.drawnRotation * DrawnLocalRotation;
+
+    /// <summary>Whether the latest physics step moved this object and it is drawn between two poses.</summary>
+    public bool isInterpolated => !hasDrawnOverride && !drawWhereItIs && movedInStep == clock.fixedStepCount;
+
+    private Vector3 DrawnLocalPosition
+    {
+        get
+        {
+            if (hasDrawnOverride)
+            {
+                return drawnOverride;
+            }
+
+            return isInterpolated ? Vector3.Lerp(stepStartPosition, localPositionValue, clock.interpolationAlpha) : localPositionValue;
+        }
+    }
+
+    private Quaternion DrawnLocalRotation =>
+        isInterpolated && stepStartRotation != localRotationValue
+            ? Quaternion.Slerp(stepStartRotation, localRotationValue, clock.interpolationAlpha)
+            : localRotationValue;
+
+    /// <summary>
+    /// Draws the object at <paramref name="worldPosition"/> instead of its own place until it is next moved:
+    /// a follower that moves outside the physics steps (a camera, a label) keeps to what the picture shows
+    /// while its real place stays what the simulation expects.
+    /// </summary>
+    public void DrawAt(Vector3 worldPosition)
+    {
+        drawnOverride = parent is null ? worldPosition : parent.InverseDrawnTransformPoint(worldPosition);
+        hasDrawnOverride = true;
+    }
+
     public Vector3 TransformPoint(Vector3 local)
     {
         var p = localPositionValue + Vector3.Transform(localScaleValue * local, localRotationValue);
@@ -171,6 +237,9 @@ public sealed class Transform
     {
         position = worldPosition;
         BumpTeleport();
+
+        // A jump is drawn where it lands, never as a streak from where it left.
+        drawWhereItIs = true;
     }
 
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
@@ -266,6 +335,8 @@ public sealed class Transform
             localScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
         }
 
+        // The local pose now answers to another parent: the one before the step means nothing.
+        drawWhereItIs = true;
         gameObject.Engine.Objects.OnParentChanged(gameObject);
     }
 
@@ -276,6 +347,44 @@ public sealed class Transform
         {
             child.BumpTeleport();
         }
+    }
+
+    /// <summary>
+    /// Keeps the pose before the first change of each physics step; a change outside the steps is drawn at once.
+    /// Called before every change of the local position or rotation.
+    /// </summary>
+    private void NotePoseChange()
+    {
+        hasDrawnOverride = false;
+        if (!clock.InFixedStep)
+        {
+            drawWhereItIs = true;
+            return;
+        }
+
+        var step = clock.fixedStepCount;
+        if (movedInStep == step)
+        {
+            return;
+        }
+
+        movedInStep = step;
+        stepStartPosition = localPositionValue;
+        stepStartRotation = localRotationValue;
+        drawWhereItIs = false;
+    }
+
+    private Vector3 DrawnTransformPoint(Vector3 local)
+    {
+        var p = DrawnLocalPosition + Vector3.Transform(localScaleValue * local, DrawnLocalRotation);
+        return parent is null ? p : parent.DrawnTransformPoint(p);
+    }
+
+    private Vector3 InverseDrawnTransformPoint(Vector3 world)
+    {
+        var p = parent is null ? world : parent.InverseDrawnTransformPoint(world);
+        var unrotated = Vector3.Transform(p - DrawnLocalPosition, Quaternion.Conjugate(DrawnLocalRotation));
+        return new Vector3(SafeDivide(unrotated.X, localScaleValue.X), SafeDivide(unrotated.Y, localScaleValue.Y), SafeDivide(unrotated.Z, localScaleValue.Z));
     }
 
     private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;

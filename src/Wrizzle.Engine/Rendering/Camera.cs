@@ -33,6 +33,29 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>The view the picture shows this frame (see <see cref="Transform.drawnPosition"/>).</summary>
+    public Rect DrawnWorldRect
+    {
+        get
+        {
+            var c = transform.drawnPosition;
+            var h = HalfExtents;
+            return new Rect(c.X - h.X, c.Y - h.Y, h.X * 2f, h.Y * 2f);
+        }
+    }
+
+    /// <summary>
+    /// Where a drawn world point appears on the screen this frame (pixels, bottom-left origin): for overlays
+    /// that sit on what the picture shows. Play's own conversions keep to <see cref="WorldToScreenPoint"/>.
+    /// </summary>
+    public Vector3 DrawnWorldToScreenPoint(Vector3 world)
+    {
+        var s = GameEngine.Current.Screen;
+        var ppu = PixelsPerUnit;
+        var c = transform.drawnPosition;
+        return new Vector3(((world.X - c.X) * ppu) + (s.width / 2f), ((world.Y - c.Y) * ppu) + (s.height / 2f), world.Z - c.Z);
+    }
+
     public float PixelsPerUnit => GameEngine.Current.Screen.height / (2f * orthographicSize);
 
     public Vector3 ScreenToWorldPoint(Vector3 screen)

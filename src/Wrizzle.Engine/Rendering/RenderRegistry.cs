@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Wrizzle.Engine;
 
 /// <summary>
-/// The world's drawables and cameras. <see cref="CollectWorld"/> culls against the camera's view and sorts
-/// by sorting order, then far to near (larger z first), then creation order, so drawing is stable.
+/// The world's drawables and cameras. <see cref="CollectWorld"/> culls against the camera's drawn view and
+/// sorts by sorting order, then far to near (larger z first), then creation order, so drawing is stable.
+/// Items are placed at their drawn pose (<see cref="Transform.drawnPosition"/>), between physics steps.
 /// </summary>
 public sealed class RenderRegistry
 {
@@ -47,7 +48,7 @@ public sealed class RenderRegistry
             removed = 0;
         }
 
-        var view = camera.WorldRect;
+        var view = camera.DrawnWorldRect;
         foreach (var r in renderers)
         {
             if (!r.ActiveEnabled)
@@ -56,7 +57,7 @@ public sealed class RenderRegistry
             }
 
             var t = r.transform;
-            var p = t.position;
+            var p = t.drawnPosition;
             var s = t.lossyScale;
             var extent = r switch
             {
@@ -70,14 +71,31 @@ public sealed class RenderRegistry
                 continue;
             }
 
-            // The bounding circle of a turned rectangle is its half diagonal.
+            // The bounding circle of a turned rectangle is its half diagonal; a link reaches to its far end.
             var reach = (extent.Length() / 2f) + margin;
+            var center = new Vector2(p.X, p.Y);
+            var hasLink = false;
+            var linkEnd = Vector2.Zero;
+            if (r is SpriteRenderer { linkTo: { } link } && link.gameObject.IsAlive)
+            {
+                var e = link.drawnPosition;
+                linkEnd = new Vector2(e.X, e.Y);
+                hasLink = true;
+                reach += Vector2.Distance(center, linkEnd);
+            }
+
             if (p.X + reach < view.XMin || p.X - reach > view.XMax || p.Y + reach < view.YMin || p.Y - reach > view.YMax)
             {
                 continue;
             }
 
-            items.Add(new RenderItem(r, new Vector2(p.X, p.Y), VectorMath.EulerZ(t.rotation), new Vector2(s.X, s.Y), p.Z));
+            var item = new RenderItem(r, center, VectorMath.EulerZ(t.drawnRotation), new Vector2(s.X, s.Y), p.Z);
+            if (hasLink)
+            {
+                item = item with { HasLink = true, LinkEnd = linkEnd, LinkEndRotationDegrees = VectorMath.EulerZ(((SpriteRenderer)r).linkTo!.drawnRotation) };
+            }
+
+            items.Add(item);
         }
 
         items.Sort(static (a, b) =>

@@ -21,6 +21,9 @@ public static class Time
 
     public static int frameCount => State.frameCount;
 
+    /// <summary>Where drawing is between the last two physics steps (0 = the one before, 1 = the last).</summary>
+    public static float interpolationAlpha => State.interpolationAlpha;
+
     public static float fixedDeltaTime
     {
         get => State.fixedDeltaTime;

@@ -43,9 +43,36 @@ public sealed class TimeState
 
     public bool InFixedStep => inFixedStep;
 
+    /// <summary>Physics steps run so far; during a step, that step's number.</summary>
+    public long fixedStepCount { get; private set; }
+
+    /// <summary>
+    /// How far game time has gone past the last physics step, in steps, clamped to [0, 1]: drawing places
+    /// moving objects this far from their pose before that step to their pose after it.
+    /// </summary>
+    public float interpolationAlpha
+    {
+        get
+        {
+            if (!(fixedDeltaTime > 0f))
+            {
+                return 1f;
+            }
+
+            var a = (frameTime - fixedTime) / fixedDeltaTime;
+            return float.IsNaN(a) ? 1f : Math.Clamp(a, 0f, 1f);
+        }
+    }
+
     /// <summary>Advances the frame clocks; returns how many physics steps are due.</summary>
     internal int BeginFrame(double realDeltaSeconds)
     {
+        // A broken host clock (NaN, infinite) would poison every clock for good: count it as no time.
+        if (!double.IsFinite(realDeltaSeconds))
+        {
+            realDeltaSeconds = 0.0;
+        }
+
         frameCount++;
         realtimeSinceStartup += Math.Max(0.0, realDeltaSeconds);
         var unscaled = (float)Math.Clamp(realDeltaSeconds, 0.0, MaximumDeltaTime);
@@ -75,6 +102,7 @@ public sealed class TimeState
     internal void BeginFixedStep()
     {
         fixedTime += fixedDeltaTime;
+        fixedStepCount++;
         inFixedStep = true;
     }
 

@@ -39,6 +39,7 @@ public sealed class CrownController : Behaviour
         }
 
         transform.position = target!.transform.position;
+        transform.DrawAt(target.transform.drawnPosition);
         var h = targetHead!.localScale.X * scaleUpRatio;
         transform.localScale = new Vector3(h, h, 1f);
     }

@@ -36,6 +36,9 @@ public sealed class NicknameController : Behaviour
             return;
         }
 
-        transform.position = targetToFollow!.transform.position + Offset;
+        // Drawn over the head the picture shows, between physics steps; its real place stays the head's.
+        var head = targetToFollow!.transform;
+        transform.position = head.position + Offset;
+        transform.DrawAt(head.drawnPosition + Offset);
     }
 }

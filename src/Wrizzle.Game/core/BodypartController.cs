@@ -5,9 +5,25 @@ namespace QuilloxOnline;
 /// <summary>
 /// One body segment: follows the segment ahead (or the head) with a critically damped lag that grows with
 /// the snake's length, is untouchable for its first seconds, and dies on its own once its snake is gone.
+/// Drawn joined to the segment ahead (copies of its sprite fill the gap, so the body reads as one tube even
+/// while boosting spreads the segments), thinner over the last few towards the tail, and glowing while its
+/// snake boosts. None of that touches the segment's place or its volume.
 /// </summary>
 public sealed class BodypartController : Behaviour
 {
+    /// <summary>World units at scale 1 between the copies that join two segments: dense enough for a smooth edge.</summary>
+    public const float LinkSpacing = 0.26f;
+
+    /// <summary>Segments over which the body thins towards the tail, and the tail's share of the full width.</summary>
+    public const int TaperSegments = 7;
+
+    public const float TailWidth = 0.55f;
+
+    /// <summary>The boost glow under each segment: its world size at scale 1 and its tint.</summary>
+    public const float BoostGlowSize = 1.75f;
+
+    public static readonly Color BoostGlowTint = new(1f, 0.93f, 0.7f, 0.5f);
+
     public string NetworkBpSkinDetails = string.Empty;
     public int PartIndex;
     public Snake? Owner;
@@ -41,7 +57,18 @@ public sealed class BodypartController : Behaviour
         }
 
         UpdateSkin(NetworkBpSkinDetails);
+        if (bodyShape is not null)
+        {
+            bodyShape.linkTo = NetworkedTarget?.transform;
+            bodyShape.linkSpacing = LinkSpacing;
+            bodyShape.underglowSize = BoostGlowSize;
+            bodyShape.underglowColor = BoostGlowTint;
+        }
     }
+
+    /// <summary>Share of the full width a segment is drawn at, by its place counted from the tail (0 = tail).</summary>
+    public static float TaperAt(int fromTail) =>
+        fromTail >= TaperSegments ? 1f : TailWidth + ((1f - TailWidth) * fromTail / TaperSegments);
 
     public void AddSkinDetails(string skinDetails) => NetworkBpSkinDetails = skinDetails;
 
@@ -95,6 +122,22 @@ public sealed class BodypartController : Behaviour
         {
             PrepareToPlay();
         }
+
+        UpdateLook();
+    }
+
+    private void UpdateLook()
+    {
+        if (bodyShape is not { sprite: { } sprite } shape || Owner is null || !Exists(Owner))
+        {
+            return;
+        }
+
+        var fromTail = Owner.bodyParts.Count - 1 - PartIndex;
+        var width = TaperAt(fromTail);
+        shape.size = sprite.WorldSize * width;
+        shape.linkEndScale = TaperAt(fromTail + 1) / width;
+        shape.underglow = Owner.moveSpeedBoost > 1f ? GameArt.Ui.BoostGlow : null;
     }
 
     private void SmoothFollow(float step)

@@ -26,6 +26,12 @@ public sealed class CameraController : Behaviour
 
     private PlayerController? targetPlayer;
 
+    // The picture's own follower: the same lag on the target's drawn pose. The rig's real place keeps
+    // following the simulated head, because steering turns the pointer into a world point through it.
+    private Vector2 drawnFollow;
+    private Vector2 drawnVelocity;
+    private bool drawnFollowStarted;
+
     public void RegisterNewPlayer() => SetTarget(GameController.mainPlayerObject);
 
     public void ForceSetNewTarget(GameObject? newTarget) => SetTarget(newTarget);
@@ -72,16 +78,32 @@ public sealed class CameraController : Behaviour
 
         var step = Time.deltaTime;
         var p = transform.position;
-        var goal = targetToFollow!.transform.position;
+        var target = targetToFollow!.transform;
+        var goal = target.position;
         var x = Mathf.SmoothDamp(p.X, goal.X, ref curVelX, smoothAmount, step);
         var y = Mathf.SmoothDamp(p.Y, goal.Y, ref curVelY, smoothAmount, step);
         transform.position = new Vector3(x, y, p.Z);
+        FollowDrawn(new Vector2(p.X, p.Y), target.drawnPosition, step, p.Z);
 
         if (GameController.isGameStarted && !GameController.isGameFinished && targetPlayer is not null && myCamera is not null)
         {
             additionalFov = Mathf.Clamp((targetPlayer.NetworkSize - GameController.initialBodyParts) / 75f, 0f, 10f);
             myCamera.orthographicSize = baseFov + additionalFov + currentUnzoomValue;
         }
+    }
+
+    private void FollowDrawn(Vector2 from, Vector3 seen, float step, float z)
+    {
+        if (!drawnFollowStarted)
+        {
+            drawnFollowStarted = true;
+            drawnFollow = from;
+            drawnVelocity = new Vector2(curVelX, curVelY);
+        }
+
+        drawnFollow.X = Mathf.SmoothDamp(drawnFollow.X, seen.X, ref drawnVelocity.X, smoothAmount, step);
+        drawnFollow.Y = Mathf.SmoothDamp(drawnFollow.Y, seen.Y, ref drawnVelocity.Y, smoothAmount, step);
+        transform.DrawAt(new Vector3(drawnFollow, z));
     }
 
     private void SetTarget(GameObject? target)

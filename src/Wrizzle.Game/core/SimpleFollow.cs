@@ -21,7 +21,10 @@ public sealed class SimpleFollow : Behaviour
         }
 
         var p = transform.position;
-        var t = targetToFollow!.transform.position;
+        var target = targetToFollow!.transform;
+        var t = target.position;
         transform.position = new Vector3(t.X, t.Y, p.Z);
+        var seen = target.drawnPosition;
+        transform.DrawAt(new Vector3(seen.X, seen.Y, p.Z));
     }
 }
