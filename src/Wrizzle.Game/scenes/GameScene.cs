@@ -69,7 +69,8 @@ internal static partial class GameScene
 
         void Wall(string name, Vector2 at, Vector2 size)
         {
-            var go = new GameObject(name) { tag = "Border" };
+            // On the snake layer: the bots' sensors look there, and nothing else on it reacts to a wall.
+            var go = new GameObject(name) { tag = "Border", layer = LayerMask.Snake };
             go.transform.position = new Vector3(at, 0f);
             go.AddComponent<BoxCollider>().size = new Vector3(size, 1f);
             var r = go.AddComponent<SpriteRenderer>();
