@@ -9,9 +9,6 @@ namespace QuilloxOnline;
 /// </summary>
 internal static class ArenaSceneParts
 {
-    /// <summary>Trigger radius of a food item before its kind's factor (world units).</summary>
-    private const float FoodRadius = 0.5f;
-
     /// <summary>Where a bot's sensors sit on its head (local units, inside the head's own volume).</summary>
     private const float SensorOffset = 0.3f;
 
@@ -22,8 +19,8 @@ internal static class ArenaSceneParts
     /// </summary>
     private static readonly (float Degrees, float Depth)[] SensorFan = [(0f, 6.5f), (25f, 6.5f), (50f, 4.5f), (80f, 3f)];
 
-    /// <summary>Height of a name label's letters (world units).</summary>
-    private const float NicknameSize = 0.5f;
+    /// <summary>Height of a name label's letters (world units): about 15 px in the wide match view at 540 × 960.</summary>
+    private const float NicknameSize = 1.1f;
 
     // Leaderboard, canvas units of the 1080 × 1920 reference.
     private const float BoardWidth = 400f;
@@ -70,7 +67,7 @@ internal static class ArenaSceneParts
     {
         go.tag = "Food";
         go.layer = LayerMask.Food;
-        go.AddComponent<SphereCollider>().radius = FoodRadius;
+        go.AddComponent<SphereCollider>().radius = FoodController.TemplateRadius;
         var body = Child(go, "Body");
         var shape = Child(body, "Shape");
         var icon = shape.AddComponent<SpriteRenderer>();
