@@ -76,13 +76,23 @@ public sealed partial class BotController : Snake
     }
 
     /// <summary>
-    /// The head's position mirrored away from the obstacle, 2.5 times as far, kept inside the field with a
-    /// margin (an escape point beyond the border would steer the bot into it); the marker moves there.
+    /// The head's position mirrored away from the obstacle, 2.5 times as far; the marker moves there. A mirror
+    /// beyond the border would steer the bot into the wall: then it turns aside (a quarter turn, the side that
+    /// leaves the field least) and is kept inside the field.
     /// </summary>
     public Vector3 GetNewManeuverPosition(Vector3 obstaclePos)
     {
         var head = transform.position;
-        var escape = InsideField(head + ((head - obstaclePos) * ManeuverFactor));
+        var away = (head - obstaclePos) * ManeuverFactor;
+        var escape = head + away;
+        if (InsideField(escape) != escape)
+        {
+            var left = head + new Vector3(-away.Y, away.X, 0f);
+            var right = head + new Vector3(away.Y, -away.X, 0f);
+            escape = Vector3.Distance(InsideField(left), left) <= Vector3.Distance(InsideField(right), right) ? left : right;
+            escape = InsideField(escape);
+        }
+
         MoveMarker(escape);
         return escape;
     }

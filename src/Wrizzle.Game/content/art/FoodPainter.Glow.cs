@@ -24,7 +24,7 @@ internal static partial class FoodPainter
             Halo(c, SKColors.White, C, 0.75f);
             using var glint = Painter.Sparkle(C, C, Body, 0.3f);
             Painter.SoftFill(c, glint, 1.2f, SKColors.White);
-            Painter.FillCircle(c, C, C, Body * 0.55f, SKColors.White);
+            Painter.FillCircle(c, C, C, Body * 0.7f, SKColors.White);
             Painter.Glow(c, C, C, Body * 0.9f, SKColors.White, 0.8f);
         }),
         Icon("food-pellet-bead", c =>
