@@ -23,6 +23,7 @@ public static class Bench
             "stress" => MatchBench.Stress(rest),
             "scaling" => MatchBench.Scaling(rest),
             "soak" => MatchBench.Soak(rest),
+            "feel" => FeelBench.Run(rest),
             "draw" => DrawBench.Run(rest),
             "content-sheet" => ContentSheet.Run(rest),
             "content-time" => ContentSheet.Time(rest),
@@ -41,6 +42,7 @@ public static class Bench
         Console.WriteLine("  stress --bots B --segments K          B bots and a player held at K segments");
         Console.WriteLine("  scaling                               frame cost at 1×, 2×, 4×, 8× the volumes");
         Console.WriteLine("  soak --matches N                      N matches in a row; fails if the heap grows");
+        Console.WriteLine("  feel                                  3 Classic and 1 Elimination match: view, bot lives and deaths, the player's end");
         Console.WriteLine("  draw                                  the game's frame in a real window against a bare raylib loop");
         Console.WriteLine("  content-sheet --out DIR      every catalogue's sprites on labelled PNG contact sheets");
         Console.WriteLine("  content-time [--each]        time to paint every catalogue from a cold start");

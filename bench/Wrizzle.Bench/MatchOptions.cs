@@ -17,4 +17,10 @@ public sealed record MatchOptions
 
     /// <summary>Measure frame costs from this many seconds in (the arena fills first).</summary>
     public float WarmUpSeconds { get; init; }
+
+    /// <summary>Runs after every frame of the match (the feel bench's observers).</summary>
+    public Action? AfterFrame { get; init; }
+
+    /// <summary>Ends the run early once this holds (asked after every frame).</summary>
+    public Func<bool>? StopWhen { get; init; }
 }

@@ -51,6 +51,7 @@ public static class MatchRun
             watch.Restart();
             host.Frame();
             watch.Stop();
+            options.AfterFrame?.Invoke();
             if (i * FrameStep >= options.WarmUpSeconds)
             {
                 costs.Add(watch.Elapsed.TotalMilliseconds);
@@ -64,7 +65,7 @@ public static class MatchRun
                 peakSegments = Math.Max(peakSegments, CountSegments());
             }
 
-            if (host.Engine.Scenes.Active.name != "Game")
+            if (host.Engine.Scenes.Active.name != "Game" || options.StopWhen?.Invoke() == true)
             {
                 break;
             }

@@ -22,6 +22,9 @@ public sealed partial class BotController : Snake
     /// <summary>How far past the bot, relative to the obstacle, an escape point lies.</summary>
     private const float ManeuverFactor = 2.5f;
 
+    /// <summary>How far inside the border an escape point stays (world units): more than a head's turn.</summary>
+    private const float EscapeMargin = 6f;
+
     private static readonly List<Collider> Nearby = new();
 
     public bool botCanSearchForNewTarget;
@@ -44,6 +47,27 @@ public sealed partial class BotController : Snake
     // The common death has run; the object goes at the end of the frame, whatever steps remain in it.
     private bool deathCarriedOut;
 
+    // The nearest sighting of the current physics step, so a far one seen by another sensor does not win.
+    private float sightingStep = -1f;
+    private float sightingDistance;
+
+    /// <summary>
+    /// Whether a sensor's hit at <paramref name="distance"/> should steer: the first of a physics step does,
+    /// and a later one of the same step only when it is nearer.
+    /// </summary>
+    public bool ClaimSighting(float distance)
+    {
+        var step = Time.fixedTime;
+        if (step != sightingStep || distance < sightingDistance)
+        {
+            sightingStep = step;
+            sightingDistance = distance;
+            return true;
+        }
+
+        return false;
+    }
+
     /// <summary>Abandons any burst and heads away from <paramref name="hitPoint"/>.</summary>
     public void QuickManeuver(Vector3 hitPoint)
     {
@@ -51,14 +75,33 @@ public sealed partial class BotController : Snake
         botTargetPoint = GetNewManeuverPosition(hitPoint);
     }
 
-    /// <summary>The head's position mirrored away from the obstacle, 2.5 times as far; the marker moves there.</summary>
+    /// <summary>
+    /// The head's position mirrored away from the obstacle, 2.5 times as far; the marker moves there. A mirror
+    /// beyond the border would steer the bot into the wall: then it turns aside (a quarter turn, the side that
+    /// leaves the field least) and is kept inside the field.
+    /// </summary>
     public Vector3 GetNewManeuverPosition(Vector3 obstaclePos)
     {
         var head = transform.position;
-        var escape = head + ((head - obstaclePos) * ManeuverFactor);
+        var away = (head - obstaclePos) * ManeuverFactor;
+        var escape = head + away;
+        if (InsideField(escape) != escape)
+        {
+            var left = head + new Vector3(-away.Y, away.X, 0f);
+            var right = head + new Vector3(away.Y, -away.X, 0f);
+            escape = Vector3.Distance(InsideField(left), left) <= Vector3.Distance(InsideField(right), right) ? left : right;
+            escape = InsideField(escape);
+        }
+
         MoveMarker(escape);
         return escape;
     }
+
+    /// <summary>The point moved inside the field, <see cref="EscapeMargin"/> from every border.</summary>
+    public static Vector3 InsideField(Vector3 p) => new(
+        Math.Clamp(p.X, GameController.minimumFieldX + EscapeMargin, GameController.maximumFieldX - EscapeMargin),
+        Math.Clamp(p.Y, GameController.minimumFieldY + EscapeMargin, GameController.maximumFieldY - EscapeMargin),
+        p.Z);
 
     public void BotResetSpeedBoost()
     {
@@ -204,7 +247,8 @@ public sealed partial class BotController : Snake
             return;
         }
 
-        if (!GameController.isGameStarted)
+        // Once the match is decided nothing moves, so the board behind the game-over panel stays as it ended.
+        if (!GameController.isGameStarted || GameController.isGameFinished)
         {
             return;
         }

@@ -48,7 +48,7 @@ public sealed class BotSensorController : Behaviour
         }
 
         collisionPoint = hit.point;
-        if (sensorID == 0 && bot is not null && Exists(bot))
+        if (sensorID == 0 && bot is not null && Exists(bot) && bot.ClaimSighting(hit.distance))
         {
             bot.QuickManeuver(collisionPoint);
         }

@@ -14,6 +14,12 @@ public sealed class FoodController : Behaviour
     public static float ghostFoodRadius = 1.25f;
     public static int selectedFoodSkinID;
 
+    /// <summary>The food template's trigger radius before the kind's factor (world units).</summary>
+    public const float TemplateRadius = 0.5f;
+
+    /// <summary>The pulse grows the body from its start size to this many times it, and back.</summary>
+    public const float PulseGrowth = 1.3f;
+
     // Seconds.
     private const float GhostLifetime = 5f;
     private const float RepositionDelay = 0.5f;
@@ -94,7 +100,7 @@ public sealed class FoodController : Behaviour
         baseRadius = myCollider?.radius ?? 0f;
         bodyTransform = bodyParent?.transform;
         startSize = bodyTransform?.localScale ?? Vector3.One;
-        targetSize = 1.3f * startSize;
+        targetSize = PulseGrowth * startSize;
         rndAnimSpeed = FairPlayRandom.Range(0, 3);
         shapeRenderer = shape?.GetComponent<SpriteRenderer>();
         trailRenderer = trail?.GetComponent<FoodTrail>();

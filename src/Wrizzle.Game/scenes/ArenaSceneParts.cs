@@ -9,17 +9,18 @@ namespace QuilloxOnline;
 /// </summary>
 internal static class ArenaSceneParts
 {
-    /// <summary>Trigger radius of a food item before its kind's factor (world units).</summary>
-    private const float FoodRadius = 0.5f;
-
     /// <summary>Where a bot's sensors sit on its head (local units, inside the head's own volume).</summary>
     private const float SensorOffset = 0.3f;
 
-    /// <summary>Angle of the two side sensors from the head's facing (degrees); they only record.</summary>
-    private const float SideSensorAngle = 30f;
+    /// <summary>
+    /// A bot's ray sensors, mirrored to both sides: angle from the head's facing (degrees) and length (world
+    /// units). Long ahead, shorter to the flanks, where they catch a head closing in from beside (two bots
+    /// heading for the same food used to meet head to head there); a far flank sighting is no threat.
+    /// </summary>
+    private static readonly (float Degrees, float Depth)[] SensorFan = [(0f, 6.5f), (25f, 6.5f), (50f, 4.5f), (80f, 3f)];
 
-    /// <summary>Height of a name label's letters (world units).</summary>
-    private const float NicknameSize = 0.5f;
+    /// <summary>Height of a name label's letters (world units): about 15 px in the wide match view at 540 × 960.</summary>
+    private const float NicknameSize = 1.1f;
 
     // Leaderboard, canvas units of the 1080 × 1920 reference.
     private const float BoardWidth = 400f;
@@ -66,7 +67,7 @@ internal static class ArenaSceneParts
     {
         go.tag = "Food";
         go.layer = LayerMask.Food;
-        go.AddComponent<SphereCollider>().radius = FoodRadius;
+        go.AddComponent<SphereCollider>().radius = FoodController.TemplateRadius;
         var body = Child(go, "Body");
         var shape = Child(body, "Shape");
         var icon = shape.AddComponent<SpriteRenderer>();
@@ -121,17 +122,26 @@ internal static class ArenaSceneParts
         return SnakeTemplates.Head<BotController>("Bot", "BotHead", "BotBody", bot =>
         {
             bot.botTargetTemplate = marker;
-            Sensor(bot.gameObject, 0, 0f);
-            Sensor(bot.gameObject, 1, SideSensorAngle);
-            Sensor(bot.gameObject, 2, -SideSensorAngle);
+            // Every sensor steers (id 0): a ray that only records would see a wall and let the bot drive on.
+            var n = 0;
+            foreach (var (degrees, depth) in SensorFan)
+            {
+                Sensor(bot.gameObject, 0, degrees, "Sensor-" + n++, depth);
+                if (degrees != 0f)
+                {
+                    Sensor(bot.gameObject, 0, -degrees, "Sensor-" + n++, depth);
+                }
+            }
         });
 
-        static void Sensor(GameObject head, int id, float degrees)
+        static void Sensor(GameObject head, int id, float degrees, string name, float depth)
         {
-            var go = Child(head, "Sensor-" + id);
+            var go = Child(head, name);
             go.transform.localRotation = VectorMath.RotationZ(degrees);
             go.transform.localPosition = new Vector3(VectorMath.FromAngle(degrees) * SensorOffset, 0f);
-            go.AddComponent<BotSensorController>().sensorID = id;
+            var sensor = go.AddComponent<BotSensorController>();
+            sensor.sensorID = id;
+            sensor.collisionDepth = depth;
         }
     }
 

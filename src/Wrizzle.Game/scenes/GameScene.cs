@@ -7,8 +7,12 @@ internal static partial class GameScene
 {
     public const string Name = "Game";
 
-    /// <summary>Half-height of the view before the portrait adjustment and growth (world units).</summary>
-    public const float BaseViewSize = 5.2f;
+    /// <summary>
+    /// Half-height of the view before the portrait adjustment and growth (world units). Portrait 9:16 makes it
+    /// about 35 (39 × 70 units, 8 % of the field): measured with the feel bench, enough to show some 30 food
+    /// items and two bots on average through a Classic match.
+    /// </summary>
+    public const float BaseViewSize = 11f;
 
     public static void Build()
     {
@@ -69,7 +73,8 @@ internal static partial class GameScene
 
         void Wall(string name, Vector2 at, Vector2 size)
         {
-            var go = new GameObject(name) { tag = "Border" };
+            // On the snake layer: the bots' sensors look there, and nothing else on it reacts to a wall.
+            var go = new GameObject(name) { tag = "Border", layer = LayerMask.Snake };
             go.transform.position = new Vector3(at, 0f);
             go.AddComponent<BoxCollider>().size = new Vector3(size, 1f);
             var r = go.AddComponent<SpriteRenderer>();

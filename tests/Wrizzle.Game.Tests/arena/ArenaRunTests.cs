@@ -29,7 +29,11 @@ public sealed class ArenaRunTests
         }
         else
         {
-            Assert.True(BotSpawner.masterBotCounter > bots, "no bot died and was replaced in 40 s");
+            // Bots that see the walls and each other may all outlive 40 s; one that dies in the full arena is replaced.
+            var made = BotSpawner.masterBotCounter;
+            living[0].Die();
+            Assert.True(g.Host.RunUntil(() => BotSpawner.masterBotCounter > made, 10 * 60), "a dead bot was not replaced");
+            Assert.True(ArenaHost.NoErrors(g, out errors), errors);
         }
     }
 

@@ -80,7 +80,7 @@ public sealed class ArtCatalogueTests
         var pellet = GameArt.FoodSkins[0];
         Assert.True(pellet.canUseRandomizedColors);
         Assert.True(pellet.availableColors.Length >= 5);
-        Assert.Equal((1f, 3f, 0.3f, 0.8f), (pellet.normalSize, pellet.bigSize, pellet.minRandomSize, pellet.maxRandomSize));
+        Assert.Equal((FoodCatalog.NormalSize, FoodCatalog.BigSize, FoodCatalog.MinRandomSize, FoodCatalog.MaxRandomSize), (pellet.normalSize, pellet.bigSize, pellet.minRandomSize, pellet.maxRandomSize));
 
         // Every tint is bright and saturated, so the pellets read as coloured lights.
         foreach (var c in pellet.availableColors)
@@ -96,7 +96,7 @@ public sealed class ArtCatalogueTests
             var centre = SpritePixels.At(icon, icon.Width / 2, icon.Height / 2);
             Assert.True(centre.A > 240 && centre.R > 240 && centre.G > 240 && centre.B > 240, $"{icon.Name} has no white core");
             Assert.True(SpritePixels.MaxEdgeAlpha(icon) < 8, $"{icon.Name} is cut off at its edge");
-            var halfway = SpritePixels.Alpha(icon, (icon.Width / 2) + (icon.Width * 3 / 10), icon.Height / 2);
+            var halfway = SpritePixels.Alpha(icon, (icon.Width / 2) + (icon.Width * 4 / 10), icon.Height / 2);
             Assert.InRange(halfway, 1, 200);
             for (var i = 0; i < icon.Pixels.Length; i += 4)
             {
@@ -115,7 +115,9 @@ public sealed class ArtCatalogueTests
         {
             Assert.False(string.IsNullOrEmpty(skin.name));
             Assert.True(skin.availableIcons.Length >= 2, $"{skin.name}: too few icons");
-            Assert.True(skin.normalSize > 0 && skin.bigSize > skin.normalSize, $"{skin.name}: sizes");
+            // Ghost food's trigger is the smaller (factor 1.25 against 1.5), and so is its drawn body.
+            Assert.True(skin.normalSize > 0 && skin.bigSize > 0, $"{skin.name}: sizes");
+            Assert.Equal(FoodController.ghostFoodRadius / FoodController.normalFoodRadius, skin.bigSize / skin.normalSize, 4);
             Assert.True(skin.minRandomSize > 0 && skin.minRandomSize < skin.maxRandomSize, $"{skin.name}: random size range");
             Assert.True(!skin.canUseRandomizedColors || skin.availableColors.Length > 0, $"{skin.name}: tints on but no colours");
             foreach (var icon in skin.availableIcons)

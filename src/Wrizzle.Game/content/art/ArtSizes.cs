@@ -29,6 +29,12 @@ public static class ArtSizes
 
     public const int FoodIcon = 64;
 
+    /// <summary>
+    /// A food icon's solid body spans this fraction of the icon (20 of its 32 pixels of radius); the rest is
+    /// halo. What a snake must touch to eat is the body, so the catalogue sizes icons from it.
+    /// </summary>
+    public const float FoodBodyFraction = 0.625f;
+
     public const float FoodPixelsPerUnit = 64f;
 
     public const int FloorTile = 256;

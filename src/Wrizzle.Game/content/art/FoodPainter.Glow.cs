@@ -5,28 +5,35 @@ namespace QuilloxOnline;
 /// <summary>The tinted families: pellets, gems, charms and bubbles, painted in white and greys.</summary>
 internal static partial class FoodPainter
 {
+    /// <summary>
+    /// Glowing pellets: a solid body of the common food size (20 px of radius) with a bright middle, so the
+    /// tint reads as a lit colour, inside a halo that reaches the icon's edge.
+    /// </summary>
     public static Sprite[] Pellets() =>
     [
         Icon("food-pellet-orb", c =>
         {
-            Halo(c, SKColors.White, C, 0.75f);
-            Painter.Glow(c, C, C, 18f, SKColors.White, 1f);
-            Painter.FillCircle(c, C, C, 10f, SKColors.White);
+            Halo(c, SKColors.White, C, 0.8f);
+            using var body = Painter.Circle(C, C, Body);
+            Painter.FillRadial(c, body, new SKPoint(C, C), Body, new[] { SKColors.White, SKColors.White, new SKColor(0xD0, 0xD0, 0xD0) }, new[] { 0f, 0.45f, 1f });
+            Painter.StrokeCircle(c, C, C, Body - 0.8f, SKColors.White.WithAlpha(230), 1.6f);
+            Shine(c, C - 7f, C - 7f, 4.5f, 3f, 0.9f);
         }),
         Icon("food-pellet-glint", c =>
         {
-            Halo(c, SKColors.White, C, 0.65f);
-            using var glint = Painter.Sparkle(C, C, 24f, 0.14f);
-            Painter.SoftFill(c, glint, 1.5f, SKColors.White.WithAlpha(200));
-            Painter.FillCircle(c, C, C, 8.5f, SKColors.White);
+            Halo(c, SKColors.White, C, 0.75f);
+            using var glint = Painter.Sparkle(C, C, Body, 0.3f);
+            Painter.SoftFill(c, glint, 1.2f, SKColors.White);
+            Painter.FillCircle(c, C, C, Body * 0.7f, SKColors.White);
+            Painter.Glow(c, C, C, Body * 0.9f, SKColors.White, 0.8f);
         }),
         Icon("food-pellet-bead", c =>
         {
-            Halo(c, SKColors.White, C, 0.6f);
-            Painter.FillCircle(c, C, C, 12f, new SKColor(0xE8, 0xE8, 0xE8));
-            Painter.StrokeCircle(c, C, C, 12f, SKColors.White, 2f);
-            Painter.Glow(c, C, C, 10f, SKColors.White, 1f);
-            Painter.FillCircle(c, C - 4f, C - 4f, 3f, SKColors.White);
+            Halo(c, SKColors.White, C, 0.7f);
+            Painter.FillCircle(c, C, C, Body, new SKColor(0xE4, 0xE4, 0xE4));
+            Painter.StrokeCircle(c, C, C, Body - 1f, SKColors.White, 2f);
+            Painter.Glow(c, C, C, Body * 0.8f, SKColors.White, 1f);
+            Painter.FillCircle(c, C - 6f, C - 6f, 4f, SKColors.White);
         }),
     ];
 

@@ -11,6 +11,9 @@ internal static partial class FoodPainter
     private const int Size = ArtSizes.FoodIcon;
     private const float C = Size / 2f;
 
+    /// <summary>Radius of an icon's solid body in pixels: <see cref="ArtSizes.FoodBodyFraction"/> of its half.</summary>
+    private const float Body = C * ArtSizes.FoodBodyFraction;
+
     private static readonly SKColor Ink = new(0x2A, 0x16, 0x20);
 
     private static Sprite Icon(string name, Action<SKCanvas> paint) =>
