@@ -152,6 +152,13 @@ public sealed class BodypartController : Behaviour
             return;
         }
 
+        // Once the match is decided every snake stands still, its body too, so the board behind the panel
+        // shows the end as it was.
+        if (GameController.isGameFinished)
+        {
+            return;
+        }
+
         if (Exists(NetworkedTarget) && Exists(Owner))
         {
             dynamicFollowDelay = Owner!.TotalBodyParts / 1000f;

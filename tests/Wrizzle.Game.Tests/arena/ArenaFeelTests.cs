@@ -101,14 +101,15 @@ public sealed class ArenaFeelTests
         g.Engine.Input.ReportKey(KeyCode.D, false);
         Assert.True(GameController.isGameFinished);
         g.Host.Frame();
-        var held = bots.Where(b => Object.Exists(b) && !b.IsHit && !b.IsDead).ToDictionary(b => b, b => (b.transform.position, b.NetworkSize));
+        var held = bots.Where(b => Object.Exists(b) && !b.IsHit && !b.IsDead).ToDictionary(b => b, b => (b.transform.position, b.NetworkSize, Tail: b.bodyParts[^1].transform.position));
 
         g.Host.RunSeconds(2.5f);
-        foreach (var (bot, (at, size)) in held)
+        foreach (var (bot, (at, size, tail)) in held)
         {
             Assert.True(Object.Exists(bot), $"{bot.name} died after the end");
             Assert.Equal(at, bot.transform.position);
             Assert.Equal(size, bot.NetworkSize);
+            Assert.Equal(tail, bot.bodyParts[^1].transform.position);
         }
     }
 
