@@ -71,7 +71,7 @@ public sealed class PlayerTally : Behaviour
     {
         Kills++;
         var size = ViewHalfHeight() * KillSize;
-        ScorePopup.Create(Above(player, size * 1.3f), prize, KillTint, size, PopupOrder);
+        ScorePopup.Create(Above(player, size * 1.3f), prize, KillTint, size, PopupOrder).kill = true;
     }
 
     /// <summary>The player grew by <paramref name="gained"/> from food.</summary>

@@ -28,6 +28,9 @@ public sealed class ScorePopup : Behaviour
     public Color tint = Color.White;
     public float size = 1f;
 
+    /// <summary>A kill's prize rather than growth from food.</summary>
+    public bool kill;
+
     private Vector3 start;
     private float age;
     private float sinceAdd;
