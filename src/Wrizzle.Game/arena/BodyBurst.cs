@@ -11,10 +11,10 @@ namespace QuilloxOnline;
 public sealed class BodyBurst : Behaviour
 {
     /// <summary>Seconds one piece takes to scatter and fade once its turn in the ripple has come.</summary>
-    public const float PieceLife = 0.4f;
+    public const float PieceLife = 0.45f;
 
     /// <summary>Longest time the ripple takes to reach the tail.</summary>
-    public const float LongestRipple = 0.2f;
+    public const float LongestRipple = 0.25f;
 
     /// <summary>Longest a spark lives.</summary>
     public const float SparkLife = 0.5f;
@@ -24,7 +24,10 @@ public sealed class BodyBurst : Behaviour
 
     // Long snakes burst with every n-th segment so one death never costs hundreds of objects.
     private const int MostPieces = 160;
-    private const int SparkEvery = 3;
+
+    // The ripple runs down the body at this many seconds a segment, so it travels as fast on any length.
+    private const float RipplePerSegment = 0.004f;
+    private const int SparkEvery = 2;
     private const float ViewMargin = 6f;
 
     private static readonly Dictionary<(int Id, int Version), Color> SkinTints = new();
@@ -166,7 +169,7 @@ public sealed class BodyBurst : Behaviour
         var segments = snake.bodyParts;
         var count = segments.Count;
         var stride = Math.Max(1, (count + MostPieces - 1) / MostPieces);
-        var ripple = Math.Clamp(count * 0.004f, 0.05f, LongestRipple);
+        var ripple = Math.Clamp(count * RipplePerSegment, 0.05f, LongestRipple);
         var bodyTint = Color.White;
         var shown = 0;
         for (var i = 0; i < count; i += stride)
@@ -186,8 +189,8 @@ public sealed class BodyBurst : Behaviour
             var delay = count <= 1 ? 0f : ripple * i / (count - 1);
             var angle = jitter.Next() * MathF.Tau;
             var size = shape.transform.lossyScale.X;
-            var reach = size * (0.45f + (0.6f * jitter.Next()));
-            built.Add(new Piece(Copy(shape), delay, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach, 0.6f));
+            var reach = size * (0.8f + (0.9f * jitter.Next()));
+            built.Add(new Piece(Copy(shape), delay, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach, 0.45f));
             if (shown % SparkEvery == 0)
             {
                 sparkList.Add(NewSpark(sparkSprite, shape.transform.position, bodyTint, delay, size, ref jitter));
@@ -239,11 +242,11 @@ public sealed class BodyBurst : Behaviour
         r.enabled = false;
 
         // Lighter than the skin itself, so a dark skin still throws visible sparks.
-        var light = Color.Lerp(tint, Color.White, 0.35f);
+        var light = Color.Lerp(tint, Color.White, 0.6f);
         var angle = jitter.Next() * MathF.Tau;
-        var speed = size * (2.5f + (2.5f * jitter.Next()));
+        var speed = size * (4f + (4f * jitter.Next()));
         var life = SparkLife * (0.7f + (0.3f * jitter.Next()));
-        return new Spark(r, at, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed, delay, life, size * (0.55f + (0.3f * jitter.Next())), light);
+        return new Spark(r, at, new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed, delay, life, size * (0.9f + (0.5f * jitter.Next())), light);
     }
 
     /// <summary>One copy of a head layer or a segment: still until its turn, then it swells, drifts out and fades.</summary>
@@ -270,7 +273,7 @@ public sealed class BodyBurst : Behaviour
             // A short flash towards white as the piece bursts, then the fade.
             var flash = age >= delay ? 0.55f * Math.Max(0f, 1f - (t / 0.35f)) : 0f;
             var lit = Color.Lerp(colour, Color.White, flash);
-            var fade = MathF.Pow(1f - t, 1.5f);
+            var fade = 1f - (t * t);
             renderer.color = lit.WithAlpha(colour.A * fade);
         }
     }

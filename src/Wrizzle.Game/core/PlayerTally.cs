@@ -16,12 +16,12 @@ public sealed class PlayerTally : Behaviour
     private const float CoalesceReach = 4f;
 
     // Label sizes as a share of the view's half height, so they read the same at any zoom.
-    private const float BiteSize = 0.06f;
-    private const float KillSize = 0.09f;
+    private const float BiteSize = 0.07f;
+    private const float KillSize = 0.1f;
 
     private const int PopupOrder = SortingOrders.Nickname + 5;
 
-    private static readonly Color BiteTint = new(0.55f, 1f, 0.6f);
+    private static readonly Color BiteTint = new(0.8f, 1f, 0.82f);
     private static readonly Color KillTint = new(1f, 0.84f, 0.25f);
 
     public static PlayerTally? instance;
@@ -71,7 +71,9 @@ public sealed class PlayerTally : Behaviour
     {
         Kills++;
         var size = ViewHalfHeight() * KillSize;
-        ScorePopup.Create(Above(player, size * 1.3f), prize, KillTint, size, PopupOrder).kill = true;
+        var popup = ScorePopup.Create(Above(player, size * 0.8f), prize, KillTint, size, PopupOrder);
+        popup.kill = true;
+        popup.hold = ScorePopup.KillHold;
     }
 
     /// <summary>The player grew by <paramref name="gained"/> from food.</summary>
@@ -83,7 +85,7 @@ public sealed class PlayerTally : Behaviour
         }
 
         var size = ViewHalfHeight() * BiteSize;
-        var at = Above(player, size);
+        var at = Above(player, size * 0.7f);
         if (BitePopup is { } live && live.SinceAdd < CoalesceGap && live.Age < CoalesceAge && Vector3.Distance(live.Origin, at) < CoalesceReach)
         {
             live.Add(gained);

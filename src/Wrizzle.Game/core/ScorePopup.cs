@@ -10,8 +10,11 @@ namespace QuilloxOnline;
 /// </summary>
 public sealed class ScorePopup : Behaviour
 {
-    /// <summary>Seconds the label stays fully visible after its last addition before it starts to fade.</summary>
+    /// <summary>Seconds a bite label stays fully visible after its last addition before it starts to fade.</summary>
     public const float Hold = 0.35f;
+
+    /// <summary>A kill's label stays longer: it is the rarer, bigger news.</summary>
+    public const float KillHold = 0.8f;
 
     /// <summary>Seconds the fade takes.</summary>
     public const float Fade = 0.4f;
@@ -31,6 +34,9 @@ public sealed class ScorePopup : Behaviour
     /// <summary>A kill's prize rather than growth from food.</summary>
     public bool kill;
 
+    /// <summary>Seconds fully visible after the last addition.</summary>
+    public float hold = Hold;
+
     private Vector3 start;
     private float age;
     private float sinceAdd;
@@ -49,7 +55,7 @@ public sealed class ScorePopup : Behaviour
     public string Text => label?.text ?? string.Empty;
 
     /// <summary>Fully faded and about to go.</summary>
-    public bool Done => sinceAdd >= Hold + Fade;
+    public bool Done => sinceAdd >= hold + Fade;
 
     public static ScorePopup Create(Vector3 at, int amount, Color tint, float size, int sortingOrder)
     {
@@ -105,7 +111,7 @@ public sealed class ScorePopup : Behaviour
         transform.localScale = new Vector3(pop, pop, 1f);
         if (label is not null)
         {
-            var fade = Math.Clamp((sinceAdd - Hold) / Fade, 0f, 1f);
+            var fade = Math.Clamp((sinceAdd - hold) / Fade, 0f, 1f);
             label.color = tint.WithAlpha(tint.A * (1f - (fade * fade)));
         }
     }

@@ -36,14 +36,14 @@ internal static partial class GameScene
         trophy.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(150f, 150f));
         var title = Ui.CreateText(content, "Title", "MATCH OVER", 72f, Palette.Text);
         title.bold = true;
-        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(GameoverRowWidth, 90f));
+        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -94f), new Vector2(GameoverRowWidth, 90f));
 
         // What ended the run, in one line under the title; the panel fills it in and picks its colour.
         panel.endCauseUI = Ui.CreateText(content, "EndCause", string.Empty, 44f, Palette.Danger);
         panel.endCauseUI.bold = true;
         panel.endCauseUI.wrapping = false;
         panel.endCauseUI.overflow = TextOverflow.Ellipsis;
-        panel.endCauseUI.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -188f), new Vector2(GameoverRowWidth, 56f));
+        panel.endCauseUI.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -176f), new Vector2(GameoverRowWidth, 56f));
 
         BuildGameoverScores(content, panel);
         BuildGameoverRewards(content, panel);
@@ -88,9 +88,9 @@ internal static partial class GameScene
         // A sticker on the score tile's top right corner, clear of both captions.
         var badge = Ui.CreateImage(content, "NewBest", Color.White, ui.ItemNotOwned);
         badge.raycastTarget = false;
-        badge.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(150f, rowAt.Y + 18f), new Vector2(180f, 56f));
+        badge.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(160f, rowAt.Y + 6f), new Vector2(170f, 54f));
         badge.rectTransform.localEulerAngles = new Vector3(0f, 0f, -8f);
-        var best = Ui.CreateText(badge.rectTransform, "Label", "NEW BEST!", 28f, Palette.Ink);
+        var best = Ui.CreateText(badge.rectTransform, "Label", "NEW BEST!", 27f, Palette.Ink);
         best.bold = true;
         best.wrapping = false;
         best.rectTransform.Stretch(8f, 4f, 8f, 4f);

@@ -100,7 +100,7 @@ public sealed class DeathFeelTests
 
         Assert.Equal(2, PlayerTally.instance!.Kills);
         Assert.Equal(kills + 2, g.Store.GetInt("TotalKills"));
-        g.Host.RunSeconds(ScorePopup.Hold + ScorePopup.Fade);
+        g.Host.RunSeconds(ScorePopup.KillHold + ScorePopup.Fade);
         Assert.DoesNotContain(Popups(), p => p.kill);
 
         player.NoteDeath(DeathCause.GaveUp, null);
