@@ -8,7 +8,7 @@ namespace Wrizzle.Game.Tests.feedback;
 public sealed class NumberLabelTests
 {
     [Fact]
-    public void TheBoardsColumnSaysLengthOverItsNumbersWhileTheHudSaysScore()
+    public void TheBoardsColumnSaysSizeOverItsNumbersWhileTheHudSaysScore()
     {
         using var g = ArenaHost.Start(mode: 1, bots: 2);
         var player = ArenaHost.StillPlayer(g);
@@ -26,7 +26,7 @@ public sealed class NumberLabelTests
         Assert.Equal(player.NetworkSize.ToString(), mine.scoreUI!.text);
         var panel = board.listItemsParent!.parent!;
         var column = panel.Find("Column")!.gameObject.GetComponent<Text>()!;
-        Assert.Equal("LENGTH", column.text);
+        Assert.Equal("SIZE", column.text);
 
         // The caption stands over the numbers: right edges together, the caption above the first row.
         var (captionMin, captionMax) = Corners(column.rectTransform);
