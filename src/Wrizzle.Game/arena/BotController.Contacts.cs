@@ -27,6 +27,11 @@ public sealed partial class BotController
                     particles?.CreateParticle(6, at, false, null, 0f, 0f, 0f, 1f);
                     player.ConvertKillPrizeToBodypartsRPC(TotalBodyParts);
                     PlayerPrefs.SetInt("TotalKills", PlayerPrefs.GetInt("TotalKills", 0) + 1);
+                    if (player is PlayerController)
+                    {
+                        PlayerTally.instance?.NoteKill(player, PlayerTally.KillPrize(TotalBodyParts));
+                    }
+
                     NoteDeath(DeathCause.SnakeBody, player);
                     Die();
                 }

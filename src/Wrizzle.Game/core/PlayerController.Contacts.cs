@@ -67,6 +67,7 @@ public sealed partial class PlayerController
             particles?.CreateParticle(5, transform.position, false, null, 0f, 0f, 0f, 1f);
             var multiplier = BoostersController.instance?.GetScoreMultiplier() ?? 1;
             AddBodypart(score * multiplier, NetworkSkinDetail);
+            PlayerTally.instance?.NoteGrowth(this, score * multiplier);
         }
 
         food.GetComponent<FoodController>()?.Absorb(gameObject);

@@ -30,6 +30,9 @@ public partial class Snake
     public void Die()
     {
         var isBot = gameObject.tag.Contains("Bot", StringComparison.Ordinal);
+
+        // The look of the burst is taken from the body as it is drawn now, before anything is hidden.
+        BodyBurst.Spawn(this);
         if (GameController.canRespawnDeadBots && isBot)
         {
             BotSpawner.instance?.SpawnBotFromDeadSnake(1);
@@ -62,6 +65,7 @@ public partial class Snake
         if (gameObject.CompareTag("PlayerHead"))
         {
             SfxPlayer.instance?.StopLoopedSfx(7);
+            PlayerTally.instance?.NotePlayerDeath(this);
             PlayerPrefs.SetInt("CollectedFood", PlayerPrefs.GetInt("CollectedFood") + currentFoodToBodypartCounter);
             GameController.instance?.Gameover(3f);
         }

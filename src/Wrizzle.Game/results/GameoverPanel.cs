@@ -45,6 +45,16 @@ public sealed class GameoverPanel : Behaviour
 
     public Button? submitButton;
 
+    /// <summary>One line under the title: what ended the run.</summary>
+    public Text? endCauseUI;
+
+    /// <summary>The rivals the player took down in this match.</summary>
+    public Text? killsUI;
+
+    /// <summary>The end line's colour when the player's snake died, and when it lived to the end.</summary>
+    public Color endCauseDeathColor = Palette.Danger;
+    public Color endCauseAliveColor = Palette.Gold;
+
     // --- Tuning. ---
 
     /// <summary>Anchored y the content slides to (canvas units).</summary>
@@ -225,6 +235,7 @@ public sealed class GameoverPanel : Behaviour
 
         SetText(rankUI, Number(rank));
         SetText(scoreUI, Number(score));
+        ShowRunSummary();
 
         var best = PlayerPrefs.GetInt(SavedBestScoreKey, 0);
         Debug.Log("CurrentScore/SavedBestScore: " + Number(score) + "/" + Number(best));
@@ -246,6 +257,20 @@ public sealed class GameoverPanel : Behaviour
 
         tournaraScoreToSubmit = score;
         Debug.Log("[Tournara] tournaraScoreToSubmit set to " + Number(tournaraScoreToSubmit));
+    }
+
+    private void ShowRunSummary()
+    {
+        var tally = PlayerTally.instance;
+        var died = tally?.PlayerDied ?? !Exists(GameController.mainPlayerObject);
+        var line = tally is not null ? tally.EndLine() : PlayerTally.EndLine(died, DeathCause.None, string.Empty, GameController.gameModeID);
+        SetText(endCauseUI, line);
+        if (endCauseUI is not null)
+        {
+            endCauseUI.color = died ? endCauseDeathColor : endCauseAliveColor;
+        }
+
+        SetText(killsUI, Number(tally?.Kills ?? 0));
     }
 
     private void ShowLevel(int total)

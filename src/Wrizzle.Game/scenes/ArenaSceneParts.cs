@@ -165,9 +165,14 @@ internal static class ArenaSceneParts
         panel.raycastTarget = false;
         panel.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-24f, -40f), new Vector2(BoardWidth, height));
 
-        var title = Ui.CreateText(panel.rectTransform, "Title", "LEADERBOARD", 26f, Palette.Muted);
+        // The rows show the size (segments ever grown), which is not the HUD's score (size gained since the start):
+        // the column says so. Not "length": a boost burns segments but never lowers the size.
+        var title = Ui.CreateText(panel.rectTransform, "Title", "LEADERBOARD", 26f, Palette.Muted, TextAnchor.MiddleLeft);
         title.bold = true;
-        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(BoardWidth - 24f, BoardHeader - 12f));
+        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(BoardWidth - (2f * BoardPadding), BoardHeader - 12f));
+        var column = Ui.CreateText(panel.rectTransform, "Column", "SIZE", 26f, Palette.Muted, TextAnchor.MiddleRight);
+        column.bold = true;
+        column.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(BoardWidth - (2f * BoardPadding), BoardHeader - 12f));
 
         var list = Ui.Create("Rows", panel.rectTransform);
         list.Stretch(BoardPadding, BoardPadding, BoardPadding, BoardHeader);

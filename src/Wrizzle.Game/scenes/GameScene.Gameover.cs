@@ -16,6 +16,9 @@ internal static partial class GameScene
     private static GameObject BuildGameoverPanel(RectTransform root)
     {
         var ui = GameArt.Ui;
+
+        // The panel's record of the run (kills, what ended it) lives from the match's first frame.
+        new GameObject("PlayerTally").AddComponent<PlayerTally>();
         var veil = Ui.Create("GameoverPanel", root).Stretch();
 
         // Inactive before its component is added, so the panel wakes only when the match ends.
@@ -33,7 +36,14 @@ internal static partial class GameScene
         trophy.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 40f), new Vector2(150f, 150f));
         var title = Ui.CreateText(content, "Title", "MATCH OVER", 72f, Palette.Text);
         title.bold = true;
-        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(GameoverRowWidth, 90f));
+        title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -94f), new Vector2(GameoverRowWidth, 90f));
+
+        // What ended the run, in one line under the title; the panel fills it in and picks its colour.
+        panel.endCauseUI = Ui.CreateText(content, "EndCause", string.Empty, 44f, Palette.Danger);
+        panel.endCauseUI.bold = true;
+        panel.endCauseUI.wrapping = false;
+        panel.endCauseUI.overflow = TextOverflow.Ellipsis;
+        panel.endCauseUI.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -176f), new Vector2(GameoverRowWidth, 56f));
 
         BuildGameoverScores(content, panel);
         BuildGameoverRewards(content, panel);
@@ -57,25 +67,30 @@ internal static partial class GameScene
     private static void BuildGameoverScores(RectTransform content, GameoverPanel panel)
     {
         var ui = GameArt.Ui;
-        var rowAt = new Vector2(0f, -230f);
+        var rowAt = new Vector2(0f, -250f);
         var rowSize = new Vector2(GameoverRowWidth, 230f);
-        const float tileWidth = 420f;
+        const float sideWidth = 250f;
+        const float scoreWidth = 320f;
 
         var normal = Ui.Create("NormalScoreGroup", content).Place(new Vector2(0.5f, 1f), rowAt, rowSize);
         panel.normalScoreGroup = normal.gameObject;
-        panel.rankUI = StatTile(normal, "Rank", "PLACE", new Vector2(0f, 1f), tileWidth, Palette.Gold);
-        panel.scoreUI = StatTile(normal, "Score", "SCORE", new Vector2(1f, 1f), tileWidth, Palette.Text);
+        panel.rankUI = StatTile(normal, "Rank", "PLACE", new Vector2(0f, 1f), sideWidth, Palette.Gold);
+        panel.scoreUI = StatTile(normal, "Score", "SCORE", new Vector2(0.5f, 1f), scoreWidth, Palette.Text);
 
         var royale = Ui.Create("BattleRoyaleGroup", content).Place(new Vector2(0.5f, 1f), rowAt, rowSize);
         panel.battleRoyaleGroup = royale.gameObject;
-        panel.battleRoyaleRankUI = StatTile(royale, "Rank", "FINAL PLACE", new Vector2(0.5f, 1f), GameoverRowWidth, Palette.Gold);
+        panel.battleRoyaleRankUI = StatTile(royale, "Rank", "FINAL PLACE", new Vector2(0f, 1f), GameoverRowWidth - sideWidth - 20f, Palette.Gold);
 
-        // A sticker on the score tile's corner, clear of its caption.
+        // The kills close the row in every mode.
+        var shared = Ui.Create("KillsGroup", content).Place(new Vector2(0.5f, 1f), rowAt, rowSize);
+        panel.killsUI = StatTile(shared, "Kills", "KILLS", new Vector2(1f, 1f), sideWidth, Palette.Danger);
+
+        // A sticker on the score tile's top right corner, clear of both captions.
         var badge = Ui.CreateImage(content, "NewBest", Color.White, ui.ItemNotOwned);
         badge.raycastTarget = false;
-        badge.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(378f, -214f), new Vector2(220f, 64f));
+        badge.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(160f, rowAt.Y + 6f), new Vector2(170f, 54f));
         badge.rectTransform.localEulerAngles = new Vector3(0f, 0f, -8f);
-        var best = Ui.CreateText(badge.rectTransform, "Label", "NEW BEST!", 30f, Palette.Ink);
+        var best = Ui.CreateText(badge.rectTransform, "Label", "NEW BEST!", 27f, Palette.Ink);
         best.bold = true;
         best.wrapping = false;
         best.rectTransform.Stretch(8f, 4f, 8f, 4f);
@@ -101,7 +116,7 @@ internal static partial class GameScene
 
         var coins = Ui.CreateImage(content, "CoinsTile", Color.White, ui.Card);
         coins.raycastTarget = false;
-        coins.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -490f), new Vector2(GameoverRowWidth, 130f));
+        coins.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -500f), new Vector2(GameoverRowWidth, 130f));
         var coin = Ui.CreateImage(coins.rectTransform, "Coin", Color.White, ui.Coin);
         coin.raycastTarget = false;
         coin.preserveAspect = true;
@@ -114,7 +129,7 @@ internal static partial class GameScene
 
         var level = Ui.CreateImage(content, "LevelTile", Color.White, ui.Card);
         level.raycastTarget = false;
-        level.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -650f), new Vector2(GameoverRowWidth, 190f));
+        level.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -655f), new Vector2(GameoverRowWidth, 190f));
         var badge = Ui.CreateImage(level.rectTransform, "LevelBadge", Color.White, ui.LevelBadge);
         badge.raycastTarget = false;
         badge.preserveAspect = true;
