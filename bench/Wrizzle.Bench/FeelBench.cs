@@ -28,6 +28,8 @@ public static class FeelBench
     public static List<Row> Rows { get; } =
     [
         new("match decided at (s)", p => F0(p.DecidedAt), _ => string.Empty),
+        new("alive frames without drawn motion", p => Still(p.DrawnStillFrames, p.AliveFrames), all => Still(all.Sum(p => p.DrawnStillFrames), all.Sum(p => p.AliveFrames))),
+        new("  same, simulated head (no step)", p => Still(p.SimulatedStillFrames, p.AliveFrames), all => Still(all.Sum(p => p.SimulatedStillFrames), all.Sum(p => p.AliveFrames))),
         new("food in view, mean", p => F1(Mean(p.FoodInView)), all => F1(Mean(all.SelectMany(p => p.FoodInView)))),
         new("food in view, p10", p => F0(P10(p.FoodInView)), all => F0(P10(all.SelectMany(p => p.FoodInView)))),
         new($"food in view from {FeelProbe.FilledFromSeconds:F0} s, mean", p => F1(Mean(p.FoodInViewFilled)), all => F1(Mean(all.SelectMany(p => p.FoodInViewFilled)))),
@@ -175,6 +177,9 @@ public static class FeelBench
         var sorted = lives.Select(l => l.Seconds).OrderBy(v => v).ToList();
         return sorted.Count == 0 ? float.NaN : sorted[sorted.Count / 2];
     }
+
+    private static string Still(int still, int frames) =>
+        frames == 0 ? "-" : string.Create(CultureInfo.InvariantCulture, $"{100f * still / frames:F1} %");
 
     private static string F0(float v) => float.IsNaN(v) ? "-" : v.ToString("F0", CultureInfo.InvariantCulture);
 

@@ -25,6 +25,8 @@ public sealed class FeelProbe
     private float lastNow;
     private int framesSinceDecision = -1;
     private PlayerController? player;
+    private Vector3? lastDrawnHead;
+    private Vector3? lastSimulatedHead;
 
     public FeelProbe(string name, int mode, ulong seed)
     {
@@ -63,12 +65,22 @@ public sealed class FeelProbe
 
     public bool Done => framesSinceDecision >= FramesAfterDecision;
 
+    /// <summary>Frames of the running match in which the player's snake was alive.</summary>
+    public int AliveFrames { get; private set; }
+
+    /// <summary>Of those, frames in which the drawn head stood where the previous frame drew it.</summary>
+    public int DrawnStillFrames { get; private set; }
+
+    /// <summary>Of those, frames in which the simulated head had not moved (no physics step in the frame).</summary>
+    public int SimulatedStillFrames { get; private set; }
+
     public void AfterFrame()
     {
         frame++;
         var now = Time.timeSinceLevelLoad;
         lastNow = now;
         WatchPlayer(now);
+        WatchMotion();
         WatchBots(now);
         if (framesSinceDecision >= 0)
         {
@@ -137,6 +149,28 @@ public sealed class FeelProbe
             PlayerCause = player.deathCause;
             PlayerKiller = player.killerName;
         }
+    }
+
+    private void WatchMotion()
+    {
+        if (player is null || !Object.Exists(player) || player.deathCause != DeathCause.None || !GameController.isGameStarted || GameController.isGameFinished)
+        {
+            lastDrawnHead = null;
+            lastSimulatedHead = null;
+            return;
+        }
+
+        var drawn = player.transform.drawnPosition;
+        var simulated = player.transform.position;
+        if (lastDrawnHead is { } d && lastSimulatedHead is { } s)
+        {
+            AliveFrames++;
+            DrawnStillFrames += drawn == d ? 1 : 0;
+            SimulatedStillFrames += simulated == s ? 1 : 0;
+        }
+
+        lastDrawnHead = drawn;
+        lastSimulatedHead = simulated;
     }
 
     private void WatchBots(float now)
