@@ -22,7 +22,7 @@ public sealed class ArenaRunTests
         Assert.True(FoodSpawner.instance!.AvailableFoodsInScene > 500, $"{FoodSpawner.instance.AvailableFoodsInScene} food items");
         var living = BotSpawner.instance!.availableBotsInGame;
         Assert.All(living, b => Assert.True(Object.Exists(b)));
-        Assert.True(living.Sum(b => b.currentFoodToBodypartCounter) > 50, "the bots hardly eat");
+        Assert.True(living.Sum(b => b.currentFoodToBodypartCounter) > 50, $"the bots hardly eat: {living.Sum(b => b.currentFoodToBodypartCounter)}");
         if (mode == 4)
         {
             Assert.True(living.Count < bots, "no bot died in 40 s of an 80-bot arena");
