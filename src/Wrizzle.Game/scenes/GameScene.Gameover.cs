@@ -63,12 +63,12 @@ internal static partial class GameScene
 
         var normal = Ui.Create("NormalScoreGroup", content).Place(new Vector2(0.5f, 1f), rowAt, rowSize);
         panel.normalScoreGroup = normal.gameObject;
-        panel.rankUI = StatTile(normal, "Rank", "PLACE", new Vector2(0f, 1f), tileWidth, Palette.Gold);
+        panel.rankUI = StatTile(normal, "Rank", "MATCH PLACE", new Vector2(0f, 1f), tileWidth, Palette.Gold);
         panel.scoreUI = StatTile(normal, "Score", "SCORE", new Vector2(1f, 1f), tileWidth, Palette.Text);
 
         var royale = Ui.Create("BattleRoyaleGroup", content).Place(new Vector2(0.5f, 1f), rowAt, rowSize);
         panel.battleRoyaleGroup = royale.gameObject;
-        panel.battleRoyaleRankUI = StatTile(royale, "Rank", "FINAL PLACE", new Vector2(0.5f, 1f), GameoverRowWidth, Palette.Gold);
+        panel.battleRoyaleRankUI = StatTile(royale, "Rank", "MATCH PLACE", new Vector2(0.5f, 1f), GameoverRowWidth, Palette.Gold);
 
         // A sticker on the score tile's corner, clear of its caption.
         var badge = Ui.CreateImage(content, "NewBest", Color.White, ui.ItemNotOwned);

@@ -12,6 +12,12 @@ public static class ItemDisplay
     public const string UseText = "Use";
     public const string LockedText = "Locked";
     public const string BuyText = "Buy";
+
+    /// <summary>A level item bought with coins before its level: not a plain Buy, and the price is beside the level.</summary>
+    public const string BuyEarlyText = "Unlock now";
+
+    /// <summary>The tint of a buy-early button, set apart from the orange of a plain Buy.</summary>
+    public static readonly Color BuyEarlyTint = new(0.62f, 0.55f, 1f);
     public const string PurchasedText = "<color=cyan>Purchased</color>";
 
     /// <summary>Indices into a button's three images.</summary>
@@ -23,12 +29,34 @@ public static class ItemDisplay
 
     public static string PriceText(int price) => price.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>"Lvl 3 · 1,500": the level that unlocks the item for free, and what it costs now.</summary>
+    public static string LevelAndPriceText(int requiredLevel, int price) =>
+        LevelText(requiredLevel) + " · " + price.ToString("N0", CultureInfo.InvariantCulture);
+
+    /// <summary>A price as it may be charged: a negative one (damaged content) counts as 0, said once.</summary>
+    public static int ChargeablePrice(string what, int price)
+    {
+        if (price >= 0)
+        {
+            return price;
+        }
+
+        if (BadValueLog.IsNew("ItemPrice:" + what, price))
+        {
+            Debug.LogWarning(string.Create(CultureInfo.InvariantCulture, $"{what} has the price {price}, below zero; it costs 0 instead."));
+        }
+
+        return 0;
+    }
+
     /// <summary>
     /// Shows the state of an item. The coin icon is only ever shown here (for a coin item not yet owned);
     /// callers hide it first. An advert item not owned keeps the texts it was laid out with.
     /// </summary>
-    public static void Show(Button? button, IReadOnlyList<Sprite>? sprites, Text? buttonText, Text? priceText, GameObject? coinIcon, bool owned, bool selected, UnlockTypes unlockType, int price, int requiredLevel)
+    /// <param name="buyableEarly">A level item that coins can buy before its level (whole skins): its price shows beside the level.</param>
+    public static void Show(Button? button, IReadOnlyList<Sprite>? sprites, Text? buttonText, Text? priceText, GameObject? coinIcon, bool owned, bool selected, UnlockTypes unlockType, int price, int requiredLevel, bool buyableEarly = false)
     {
+        SetTint(button, Color.White);
         if (owned)
         {
             SetSprite(button, sprites, selected ? InUseSprite : OwnedSprite);
@@ -40,6 +68,12 @@ public static class ItemDisplay
         SetSprite(button, sprites, NotOwnedSprite);
         switch (unlockType)
         {
+            case UnlockTypes.Level when buyableEarly && price > 0:
+                SetTint(button, BuyEarlyTint);
+                SetText(buttonText, BuyEarlyText);
+                SetText(priceText, LevelAndPriceText(requiredLevel, price));
+                coinIcon?.SetActive(true);
+                break;
             case UnlockTypes.Level:
                 SetText(buttonText, LockedText);
                 SetText(priceText, LevelText(requiredLevel));
@@ -78,6 +112,14 @@ public static class ItemDisplay
         if (button?.image is { } image && sprites is not null && index < sprites.Count)
         {
             image.sprite = sprites[index];
+        }
+    }
+
+    private static void SetTint(Button? button, Color tint)
+    {
+        if (button?.image is { } image)
+        {
+            image.color = tint;
         }
     }
 
