@@ -7,7 +7,7 @@ namespace Wrizzle.Tournara;
 public static class TournaraTournaments
 {
     public static readonly TournaraTournament Practice = new(
-        "practice", "Practice Arena", "Practice — free", "your pick of mode · play any time",
+        "practice", "Practice Arena", "Practice — free", "your pick · play any time",
         GameModeID: TournaraModes.Chosen, TournaraSeedPolicy.FreshPerMatch, FieldSize: 24, TournaraStyle.Teal);
 
     public static readonly TournaraTournament DailySprint = new(

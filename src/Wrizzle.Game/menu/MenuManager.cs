@@ -122,14 +122,23 @@ public sealed partial class MenuManager : Behaviour
     /// </summary>
     public void OnTournaraMatchWillBegin() => PrepareForGame(tournaraManager?.CurrentMatch is { } match ? GameModeCatalog.KnownOrClassic(match.GameModeID) : pendingGameModeID);
 
-    public void OnFinishedEditingUsernameUI(string value)
+    /// <summary>
+    /// The name field's end of edit. The default name is only the field's hint, so an edit that leaves the field
+    /// empty over it has changed nothing and keeps the name; every other text is stored as it ends.
+    /// </summary>
+    public void OnNameFieldEditEnded(string value)
     {
-        // An edit that left the hint showing keeps the default name, as it was before the edit.
         if (value.Length == 0 && string.Equals(playerName, DefaultPlayerName, StringComparison.Ordinal))
         {
-            value = DefaultPlayerName;
+            UpdatePlayernameOnUI();
+            return;
         }
 
+        OnFinishedEditingUsernameUI(value);
+    }
+
+    public void OnFinishedEditingUsernameUI(string value)
+    {
         // Stored as typed: a blank name only becomes "Player 0000" for the match.
         playerName = value;
         PlayerPrefs.SetString("PlayerName", value);

@@ -131,7 +131,7 @@ internal static partial class MenuScene
         field.placeholder!.color = new Color(0.8f, 0.82f, 1f, 0.5f);
         ((Text)field.placeholder).bold = true;
         field.caretColor = Palette.Accent;
-        field.onEndEdit.AddListener(menu.OnFinishedEditingUsernameUI);
+        field.onEndEdit.AddListener(menu.OnNameFieldEditEnded);
         menu.playerNameInputfieldUI = field;
 
         var coin = Ui.CreateImage(c, "CoinIcon", Color.White, ui.Coin);

@@ -67,11 +67,11 @@ internal static class TournaraResultsScene
 
         // Named apart from the match's own place on the game's panel: this is the rank among the tournament's entries.
         var rankCaption = TournaraUi.Label(rt, "RankCaption", TournaraUi.Spaced(RankCaption), 30f, TournaraStyle.Muted, TextAnchor.MiddleLeft, bold: true);
-        TournaraLobbyScene.Inside(rankCaption, 56f, 56f, 480f, 44f);
-        var place = TournaraUi.Label(rt, "Place", "#" + outcome.Place.ToString(CultureInfo.InvariantCulture), 130f, accent, TextAnchor.MiddleLeft, bold: true);
-        TournaraLobbyScene.Inside(place, 50f, 96f, 400f, 140f);
+        TournaraLobbyScene.Inside(rankCaption, 56f, 56f, 390f, 44f);
+        var place = TournaraUi.Label(rt, "Place", "#" + outcome.Place.ToString(CultureInfo.InvariantCulture), 110f, accent, TextAnchor.MiddleLeft, bold: true);
+        TournaraLobbyScene.Inside(place, 50f, 92f, 400f, 150f);
         var of = TournaraUi.Label(rt, "Entries", $"of {outcome.Entries.ToString("N0", CultureInfo.InvariantCulture)} entries", 38f, TournaraStyle.Muted, TextAnchor.MiddleLeft);
-        TournaraLobbyScene.Inside(of, 56f, 236f, 400f, 50f);
+        TournaraLobbyScene.Inside(of, 56f, 242f, 400f, 50f);
 
         var caption = TournaraUi.Label(rt, "ScoreCaption", TournaraUi.Spaced("SCORE"), 30f, TournaraStyle.Muted, TextAnchor.MiddleRight, bold: true);
         TournaraLobbyScene.Inside(caption, 520f, 56f, 50f, 44f);
