@@ -27,11 +27,13 @@ public sealed class CoinLabel : Behaviour
     /// <summary>What shakes (the label's pill); the label itself when not set.</summary>
     public RectTransform? shakeTarget;
 
-    /// <summary>Thousands separators ("12,345") instead of plain digits.</summary>
+    /// <summary>Thousands separators of the device's number format ("12,345") instead of plain digits.</summary>
     public bool thousands;
 
-    /// <summary>The refusal message, made under <see cref="shakeTarget"/> when first needed.</summary>
+    /// <summary>The refusal message, made under <see cref="shakeTarget"/> when first needed, on a dark chip that reads over anything.</summary>
     public Text? message;
+
+    private Image? messageChip;
 
     private int shown = -1;
     private Vector2 restPosition;
@@ -62,7 +64,7 @@ public sealed class CoinLabel : Behaviour
         }
     }
 
-    public string Format(int balance) => thousands ? balance.ToString("N0", CultureInfo.InvariantCulture) : balance.ToString(CultureInfo.InvariantCulture);
+    public string Format(int balance) => thousands ? balance.ToString("N0", CultureInfo.CurrentCulture) : balance.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Shows the stored balance now.</summary>
     public void Refresh()
@@ -96,10 +98,11 @@ public sealed class CoinLabel : Behaviour
         shakeLeft = ShakeSeconds;
         messageLeft = MessageSeconds;
         EnsureMessage();
-        if (message is not null)
+        if (messageChip is not null && message is not null && target is not null)
         {
-            message.gameObject.SetActive(true);
-            message.color = message.color.WithAlpha(1f);
+            PlaceMessage(target);
+            messageChip.gameObject.SetActive(true);
+            SetMessageAlpha(1f);
         }
     }
 
@@ -119,14 +122,14 @@ public sealed class CoinLabel : Behaviour
             target.anchoredPosition = restPosition + new Vector2(shakeLeft > 0f ? x : 0f, 0f);
         }
 
-        if (messageLeft > 0f && message is not null)
+        if (messageLeft > 0f && messageChip is not null)
         {
             messageLeft = MathF.Max(0f, messageLeft - dt);
             // Holds, then fades over its last third.
-            message.color = message.color.WithAlpha(MathF.Min(1f, messageLeft / (MessageSeconds / 3f)));
+            SetMessageAlpha(MathF.Min(1f, messageLeft / (MessageSeconds / 3f)));
             if (messageLeft <= 0f)
             {
-                message.gameObject.SetActive(false);
+                messageChip.gameObject.SetActive(false);
             }
         }
     }
@@ -143,21 +146,49 @@ public sealed class CoinLabel : Behaviour
 
     private RectTransform? Target => shakeTarget ?? label?.rectTransform;
 
-    private void EnsureMessage()
+    /// <summary>Under the pill, flush with its right edge, so it stays on screen where the pill sits at the right.</summary>
+    private void PlaceMessage(RectTransform target)
     {
-        if (message is not null && Exists(message) || Target is not { } target)
+        var rt = messageChip!.rectTransform;
+        if (rt.parent is not { } layer)
         {
             return;
         }
 
-        message = Ui.CreateText(target, "NotEnoughCoins", ShortfallText, 40f, Palette.Danger);
+        var r = target.rect;
+        var world = Vector2.Transform(new Vector2(r.XMax, r.YMin), target.localToWorldMatrix);
+        Matrix3x2.Invert(layer.localToWorldMatrix, out var toLayer);
+        var local = Vector2.Transform(world, toLayer);
+        var lr = layer.rect;
+        rt.anchoredPosition = local - new Vector2(lr.XMin, lr.YMin) + new Vector2(0f, -6f);
+        rt.SetAsLastSibling();
+    }
+
+    private void SetMessageAlpha(float alpha)
+    {
+        messageChip!.color = Palette.Ink.WithAlpha(0.94f * alpha);
+        message!.color = Palette.Danger.WithAlpha(alpha);
+    }
+
+    private void EnsureMessage()
+    {
+        if ((messageChip is not null && Exists(messageChip)) || Target is not { } target)
+        {
+            return;
+        }
+
+        // On the canvas itself, drawn after everything on it, so nothing laid out later covers it.
+        var layer = target.GetComponentInParent<Canvas>()?.rectTransform ?? target;
+        messageChip = Ui.CreateImage(layer, "NotEnoughCoins", Palette.Ink, GameArt.Ui.Card);
+        messageChip.raycastTarget = false;
+        var rt = messageChip.rectTransform;
+        rt.SetAnchors(Vector2.Zero, Vector2.Zero);
+        rt.pivot = new Vector2(1f, 1f);
+        rt.sizeDelta = new Vector2(400f, 64f);
+        message = Ui.CreateText(rt, "Text", ShortfallText, 36f, Palette.Danger);
         message.bold = true;
         message.wrapping = false;
         message.raycastTarget = false;
-        var rt = message.rectTransform;
-        rt.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
-        rt.pivot = new Vector2(0.5f, 1f);
-        rt.sizeDelta = new Vector2(360f, 56f);
-        rt.anchoredPosition = new Vector2(0f, -6f);
+        message.rectTransform.Stretch(12f, 2f, 12f, 4f);
     }
 }

@@ -14,10 +14,10 @@ public static class ItemDisplay
     public const string BuyText = "Buy";
 
     /// <summary>A level item bought with coins before its level: not a plain Buy, and the price is beside the level.</summary>
-    public const string BuyEarlyText = "Unlock now";
+    public const string BuyEarlyText = "Buy early";
 
-    /// <summary>The tint of a buy-early button, set apart from the orange of a plain Buy.</summary>
-    public static readonly Color BuyEarlyTint = new(0.62f, 0.55f, 1f);
+    /// <summary>Index of the buy-early image, set apart from the orange of a plain Buy, when a button has one.</summary>
+    public const int BuyEarlySprite = 3;
     public const string PurchasedText = "<color=cyan>Purchased</color>";
 
     /// <summary>Indices into a button's three images.</summary>
@@ -56,7 +56,6 @@ public static class ItemDisplay
     /// <param name="buyableEarly">A level item that coins can buy before its level (whole skins): its price shows beside the level.</param>
     public static void Show(Button? button, IReadOnlyList<Sprite>? sprites, Text? buttonText, Text? priceText, GameObject? coinIcon, bool owned, bool selected, UnlockTypes unlockType, int price, int requiredLevel, bool buyableEarly = false)
     {
-        SetTint(button, Color.White);
         if (owned)
         {
             SetSprite(button, sprites, selected ? InUseSprite : OwnedSprite);
@@ -68,11 +67,11 @@ public static class ItemDisplay
         SetSprite(button, sprites, NotOwnedSprite);
         switch (unlockType)
         {
+            // The level and the price share the row, so the coin icon gives way; the violet button tells it from a Buy.
             case UnlockTypes.Level when buyableEarly && price > 0:
-                SetTint(button, BuyEarlyTint);
+                SetSprite(button, sprites, BuyEarlySprite);
                 SetText(buttonText, BuyEarlyText);
                 SetText(priceText, LevelAndPriceText(requiredLevel, price));
-                coinIcon?.SetActive(true);
                 break;
             case UnlockTypes.Level:
                 SetText(buttonText, LockedText);
@@ -112,14 +111,6 @@ public static class ItemDisplay
         if (button?.image is { } image && sprites is not null && index < sprites.Count)
         {
             image.sprite = sprites[index];
-        }
-    }
-
-    private static void SetTint(Button? button, Color tint)
-    {
-        if (button?.image is { } image)
-        {
-            image.color = tint;
         }
     }
 

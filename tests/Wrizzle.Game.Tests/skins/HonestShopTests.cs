@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using QuilloxOnline;
 using static Wrizzle.Game.Tests.skins.SkinsHost;
 
@@ -22,8 +23,7 @@ public sealed class HonestShopTests
         Assert.Equal("<color=orange>Lvl 2</color> · 800", ripple.itemPriceUI!.text);
         Assert.Equal(ItemDisplay.BuyEarlyText, ripple.itemButtonTextUI!.text);
         Assert.NotEqual(ItemDisplay.BuyText, ripple.itemButtonTextUI.text);
-        Assert.Equal(ItemDisplay.BuyEarlyTint, ripple.itemButtonUI!.image!.color);
-        Assert.True(ripple.buyBlockCoinIcon!.activeSelf);
+        Assert.Same(GameArt.Ui.SecondaryButton, ripple.itemButtonUI!.image!.sprite);
 
         ripple.itemButtonUI.onClick.Invoke();
         g.Host.Frame();
@@ -33,7 +33,7 @@ public sealed class HonestShopTests
         Assert.Equal(bought ? 1 : 0, g.Store.GetInt("Skin_3_IsPurchased"));
         var label = ShopController.instance!.playerCoinsUI!;
         Assert.Equal(left.ToString(CultureInfo.InvariantCulture), label.text);
-        var refusal = label.GetComponentInParent<Image>()!.gameObject.GetComponentsInChildren<Text>(includeInactive: true).FirstOrDefault(t => t.text == CoinLabel.ShortfallText);
+        var refusal = Object.FindObjectsOfType<Text>(includeInactive: true).FirstOrDefault(t => t.text == CoinLabel.ShortfallText);
         Assert.Equal(!bought, refusal is not null && refusal.gameObject.activeInHierarchy);
         Assert.True(g.Lines.Count(l => l.Level >= LogLevel.Warning) <= (balance < 0 ? 1 : 0));
     }
@@ -46,10 +46,39 @@ public sealed class HonestShopTests
         var rest = pill.anchoredPosition;
         WholeSkin(1).itemButtonUI!.onClick.Invoke();
         g.Host.RunSeconds(0.1f);
+
+        // The message hangs under the pill's right edge and is drawn after everything else on the canvas.
+        var chip = Object.FindObjectsOfType<Image>().Single(i => i.gameObject.name == "NotEnoughCoins").rectTransform;
+        var pillCorner = Vector2.Transform(new Vector2(pill.rect.XMax, pill.rect.YMin), pill.localToWorldMatrix);
+        var chipCorner = Vector2.Transform(new Vector2(chip.rect.XMax, chip.rect.YMax), chip.localToWorldMatrix);
+        Assert.InRange(pillCorner.X - chipCorner.X, -30f, 30f);
+        Assert.InRange(pillCorner.Y - chipCorner.Y, -20f, 20f);
+        Assert.Equal(chip.parent!.transform.childCount - 1, chip.transform.GetSiblingIndex());
         Assert.NotEqual(rest, pill.anchoredPosition);
         g.Host.RunSeconds(2f);
         Assert.Equal(rest, pill.anchoredPosition);
-        Assert.DoesNotContain(pill.gameObject.GetComponentsInChildren<Text>(), t => t.text == CoinLabel.ShortfallText);
+        Assert.DoesNotContain(Object.FindObjectsOfType<Text>(), t => t.text == CoinLabel.ShortfallText && t.gameObject.activeInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(-100, 500, 500)]
+    [InlineData(int.MinValue, 0, 0)]
+    [InlineData(int.MaxValue, int.MaxValue, 0)]
+    public void ADamagedPriceNeverPaysThePlayerAndIsSaidOnce(int price, int balance, int left)
+    {
+        using var g = Open(s => s.SetInt("PlayerCoins", balance));
+        var tiger = WholeSkin(1);
+        tiger.itemPrice = price;
+        tiger.CheckItemStatus();
+        tiger.itemButtonUI!.onClick.Invoke();
+        tiger.itemButtonUI.onClick.Invoke();
+        g.Host.Frame();
+
+        Assert.Equal(left, g.Store.GetInt("PlayerCoins"));
+        Assert.True(g.Store.GetInt("PlayerCoins") <= balance);
+        // Items of earlier hosts still hear the shop's static event, so only this price's warnings count.
+        var said = string.Create(CultureInfo.InvariantCulture, $"price {price},");
+        Assert.Equal(price < 0 ? 1 : 0, g.Lines.Count(l => l.Level >= LogLevel.Warning && l.Message.Contains(said, StringComparison.Ordinal)));
     }
 
     [Theory]

@@ -42,7 +42,7 @@ public sealed class SkinShopDisplayTests
             // A whole skin can be bought before its level, at the price its card shows beside the level.
             if (family == Family.Whole)
             {
-                data.Add(family, UnlockTypes.Level, Owning.NotOwned, ItemDisplay.BuyEarlyText, "<color=orange>Lvl 5</color> · 750", true, 0, false);
+                data.Add(family, UnlockTypes.Level, Owning.NotOwned, ItemDisplay.BuyEarlyText, "<color=orange>Lvl 5</color> · 750", false, ItemDisplay.BuyEarlySprite, false);
             }
             else
             {
@@ -84,7 +84,7 @@ public sealed class SkinShopDisplayTests
         Assert.Equal(button, shown.Button);
         Assert.Equal(price, shown.Price);
         Assert.Equal(coin, shown.Coin);
-        Assert.Same(GameArt.Ui.ItemButtonStates[image], shown.Image);
+        Assert.Same(image == ItemDisplay.BuyEarlySprite ? GameArt.Ui.SecondaryButton : GameArt.Ui.ItemButtonStates[image], shown.Image);
         Assert.Equal(interactable, shown.Interactable);
     }
 
@@ -100,7 +100,7 @@ public sealed class SkinShopDisplayTests
             var item = WholeSkin(id);
             var offer = ItemOffers.WholeSkins[id];
             var expected = offer.UnlockType == UnlockTypes.Level
-                ? (ItemDisplay.BuyEarlyText, $"<color=orange>Lvl {offer.RequiredLevel}</color> · {offer.Price.ToString("N0", CultureInfo.InvariantCulture)}", true)
+                ? (ItemDisplay.BuyEarlyText, $"<color=orange>Lvl {offer.RequiredLevel}</color> · {offer.Price.ToString("N0", CultureInfo.InvariantCulture)}", false)
                 : ("Buy", offer.Price.ToString(CultureInfo.InvariantCulture), true);
             Assert.Equal(expected, (item.itemButtonTextUI!.text, item.itemPriceUI!.text, item.buyBlockCoinIcon!.activeSelf));
             Assert.False(item.isPurchased);
