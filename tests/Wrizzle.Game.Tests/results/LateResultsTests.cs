@@ -1,4 +1,5 @@
 using QuilloxOnline;
+using Wrizzle.Tournara;
 
 namespace Wrizzle.Game.Tests.results;
 
@@ -55,5 +56,35 @@ public sealed class LateResultsTests
             // whose lobby lists the recorded result.
             Assert.Equal(1, h.Platform.Returns);
         }
+    }
+
+    [Fact]
+    public void WithTheRealPlatformTheSkinsStayUpAndTheWayBackShowsTheRecordedResult()
+    {
+        using var g = new GameHost(frameStep: 1f / 30f);
+        g.Host.Boot("Init");
+        g.Store.SetInt("matchesPlayed", 12);
+        g.Platform.BeginMatch(TournaraTournaments.Practice, 9UL);
+        g.Host.Frame();
+        core.MatchHost.Player(g).Die();
+        var panelObject = GameController.instance!.gameoverPanel!;
+        Assert.True(g.Host.RunUntil(() => panelObject.activeSelf && GameoverPanel.instance?.snakeClubPanel?.activeSelf == true, 400));
+        g.Host.RunSeconds(0.6f);
+        var panel = GameoverPanel.instance!;
+
+        // SUBMIT SCORE, then OPEN SKINS at once; the platform answers about half a second later.
+        panel.SubmitScoreBtnClicked();
+        panel.snakeClubPanelController!.OpenSkinPanel();
+        g.Host.RunSeconds(2f);
+
+        Assert.Equal("Skins", g.ActiveScene);
+        Assert.Null(g.Platform.ActiveScreen);
+        Assert.True(g.Platform.IsMatchInProgress);
+        Assert.Single(g.Platform.RecentResults());
+
+        ShopController.instance!.LoadMenu();
+        Assert.True(g.Host.RunUntil(() => g.Platform.ActiveScreen == TournaraStandIn.ResultsSceneName, 200));
+        Assert.True(g.Platform.LastOutcome!.Recorded);
+        Assert.Single(g.Platform.RecentResults());
     }
 }
