@@ -149,7 +149,7 @@ internal static class TournaraLobbyScene
         var when = result.FinishedUtc.ToLocalTime().ToString("d MMM, HH:mm", CultureInfo.InvariantCulture);
         var entries = result.Entries.ToString("N0", CultureInfo.InvariantCulture);
         Inside(TournaraUi.Label(row, "Tournament", result.TournamentName, 38f, TournaraStyle.Text, TextAnchor.MiddleLeft, bold: true), 128f, 14f, 360f, 48f);
-        Inside(TournaraUi.Label(row, "When", $"#{placeText} of {entries} · {when}", 28f, TournaraStyle.Muted, TextAnchor.MiddleLeft), 128f, 60f, 300f, 36f);
+        Inside(TournaraUi.Label(row, "When", $"Rank #{placeText} of {entries} · {when}", 28f, TournaraStyle.Muted, TextAnchor.MiddleLeft), 128f, 60f, 300f, 36f);
         Inside(TournaraUi.Label(row, "Score", result.Score.ToString("N0", CultureInfo.InvariantCulture), 44f, TournaraStyle.Teal, TextAnchor.MiddleRight, bold: true), 600f, 14f, 32f, 52f);
         Inside(TournaraUi.Label(row, "Unit", "points", 26f, TournaraStyle.Faint, TextAnchor.MiddleRight), 600f, 62f, 32f, 32f);
     }
