@@ -24,6 +24,17 @@ public interface ITournaraPlatform
     /// <summary>Opens the platform's own screens; the platform takes over the screen.</summary>
     void LaunchPlatform();
 
+    /// <summary>
+    /// Opens the platform with the mode the player picked in the game, which tournaments of any mode then play.
+    /// Clients whose tournaments all fix their mode ignore it.
+    /// </summary>
+    void LaunchPlatform(int chosenGameModeID) => LaunchPlatform();
+
+    /// <summary>The name the player goes by in the game, for the platform's boards; clients with accounts ignore it.</summary>
+    void SetPlayerName(string name)
+    {
+    }
+
     /// <summary>The next value in [0, 1) of the match-seeded sequence (the same for every contestant).</summary>
     float GetMatchRandomValue();
 

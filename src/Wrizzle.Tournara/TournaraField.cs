@@ -2,15 +2,11 @@ namespace Wrizzle.Tournara;
 
 /// <summary>
 /// The other entries of a tournament, simulated: the same tournament and seed always give the same names
-/// and scores, so a shared daily seed gives every contestant the same board. Scores spread log-normally
-/// around the tournament's typical score (σ = 0.55 in log space: most entries within about ×0.4 to ×2.5).
+/// and scores, so a shared daily seed gives every contestant the same board. Scores are drawn from what real
+/// matches of the mode played give (<see cref="TournaraModes"/>), so a typical match lands mid-table.
 /// </summary>
 public static class TournaraField
 {
-    private const float Spread = 0.55f;
-
-    // The player's board name; no simulated entry takes it.
-    private const string PlayerNameReserved = TournaraStandIn.PlayerDisplayName;
 
     private static readonly string[] Stems =
     [
@@ -23,19 +19,43 @@ public static class TournaraField
         "fang", "byte", "loop", "dash", "coil", "spark", "tail", "wave", "mint", "frost", "_x", "99", "77", "Jr", "", "42",
     ];
 
-    /// <summary>Scores and names of every entry but the player's, best first.</summary>
+    /// <summary>The entries of the match's field: its tournament, its seed and the mode it played.</summary>
+    public static IReadOnlyList<TournaraStanding> Others(TournaraMatch match, string? playerName = null)
+    {
+        ArgumentNullException.ThrowIfNull(match);
+        return Others(match.Tournament, match.GameModeID, match.Seed, playerName);
+    }
+
+    /// <summary>The field of a tournament in its own mode (Classic for one that plays the player's pick).</summary>
     public static IReadOnlyList<TournaraStanding> Others(TournaraTournament tournament, ulong seed)
     {
         ArgumentNullException.ThrowIfNull(tournament);
-        var random = new RandomSource(seed ^ Hash(tournament.Id));
+        return Others(tournament, TournaraModes.KnownOrClassic(tournament.GameModeID), seed);
+    }
+
+    /// <summary>
+    /// Scores and names of every entry but the player's, best first. No simulated entry takes the player's
+    /// name (or "You"), so the player's line is never confused with another.
+    /// </summary>
+    public static IReadOnlyList<TournaraStanding> Others(TournaraTournament tournament, int gameModeID, ulong seed, string? playerName = null)
+    {
+        ArgumentNullException.ThrowIfNull(tournament);
+        var mode = TournaraModes.KnownOrClassic(gameModeID);
+        // Names and scores draw apart, so the player's name (which no entry may take) never moves a score.
+        var names = new RandomSource(seed ^ Hash(tournament.Id));
+        var scores = new RandomSource(seed ^ Hash(tournament.Id) ^ ((ulong)(mode + 1) * 0x9E3779B97F4A7C15UL));
         var count = Math.Max(0, tournament.FieldSize - 1);
         var entries = new List<(string Name, int Score)>(count);
-        var taken = new HashSet<string>(StringComparer.Ordinal) { PlayerNameReserved };
+        var taken = new HashSet<string>(StringComparer.Ordinal) { TournaraStandIn.FallbackPlayerName };
+        if (!string.IsNullOrEmpty(playerName))
+        {
+            taken.Add(playerName);
+        }
+
         for (var i = 0; i < count; i++)
         {
-            var name = UniqueName(random, taken);
-            var score = (int)MathF.Round(tournament.TypicalScore * MathF.Exp(Spread * Gaussian(random)));
-            entries.Add((name, Math.Max(0, score)));
+            var name = UniqueName(names, taken);
+            entries.Add((name, Math.Max(0, TournaraModes.DrawScore(mode, scores.NextFloat()))));
         }
 
         // Stable order for equal scores, so the board never depends on the sort's whims.
@@ -55,7 +75,14 @@ public static class TournaraField
     /// <summary>The full board with the player inserted at their place; places below it move down by one.</summary>
     public static IReadOnlyList<TournaraStanding> Board(TournaraTournament tournament, ulong seed, int score, string playerName, out int place)
     {
-        var others = Others(tournament, seed);
+        ArgumentNullException.ThrowIfNull(tournament);
+        return Board(tournament, TournaraModes.KnownOrClassic(tournament.GameModeID), seed, score, playerName, out place);
+    }
+
+    /// <summary>The board of a field in <paramref name="gameModeID"/> with the player at their place.</summary>
+    public static IReadOnlyList<TournaraStanding> Board(TournaraTournament tournament, int gameModeID, ulong seed, int score, string playerName, out int place)
+    {
+        var others = Others(tournament, gameModeID, seed, playerName);
         place = PlaceOf(others, score);
         var board = new List<TournaraStanding>(others.Count + 1);
         foreach (var other in others)
@@ -109,13 +136,5 @@ public static class TournaraField
         }
 
         return hash;
-    }
-
-    private static float Gaussian(RandomSource random)
-    {
-        // Box–Muller; 1 − u keeps the logarithm's argument in (0, 1].
-        var u = 1f - random.NextFloat();
-        var v = random.NextFloat();
-        return MathF.Sqrt(-2f * MathF.Log(u)) * MathF.Cos(2f * MathF.PI * v);
     }
 }

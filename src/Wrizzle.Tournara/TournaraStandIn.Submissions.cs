@@ -95,7 +95,7 @@ public sealed partial class TournaraStandIn
             return stored.Score == submission.Score ? null : OtherScoreRecordedReason;
         }
 
-        var others = TournaraField.Others(match.Tournament, match.Seed);
+        var others = TournaraField.Others(match);
         var place = TournaraField.PlaceOf(others, submission.Score);
         Results.Add(new TournaraResult(match.Id, match.Tournament.Id, match.Tournament.Name, match.Seed, submission.Score, place, others.Count + 1, utcNow()));
         return null;

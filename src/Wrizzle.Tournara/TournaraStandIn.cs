@@ -22,8 +22,11 @@ public sealed partial class TournaraStandIn : ITournaraPlatform
     public const int OverlaySortingOrder = 1000;
     public const string SubmitFailuresVariable = "TOURNARA_SUBMIT_FAILURES";
 
-    /// <summary>How the player appears on the platform's boards.</summary>
-    public const string PlayerDisplayName = "You";
+    /// <summary>How the player appears on the platform's boards until the game says their name.</summary>
+    public const string FallbackPlayerName = "You";
+
+    /// <summary>Longest name the boards show; longer ones are cut.</summary>
+    public const int MaxPlayerNameLength = 24;
 
     internal const string LogPrefix = "[Tournara] ";
 
@@ -37,6 +40,8 @@ public sealed partial class TournaraStandIn : ITournaraPlatform
     private GameObject? screen;
     private string? activeScreen;
     private int matchCounter;
+    private string playerName = FallbackPlayerName;
+    private readonly HashSet<int> warnedModes = new();
 
     public TournaraStandIn(TournaraOptions? options = null)
     {
@@ -60,6 +65,12 @@ public sealed partial class TournaraStandIn : ITournaraPlatform
 
     /// <summary>The seed of the match in progress; 0 when none.</summary>
     public ulong CurrentSeed => CurrentMatch?.Seed ?? 0;
+
+    /// <summary>The mode the player picked in the game; tournaments of any mode play it.</summary>
+    public int ChosenGameModeID { get; private set; }
+
+    /// <summary>The player's name on the boards: the game's name for them, or "You" before it said one.</summary>
+    public string PlayerName => playerName;
 
     /// <summary>What the results screen shows; set by <see cref="ShowResults"/>.</summary>
     public TournaraOutcome? LastOutcome { get; private set; }
@@ -139,6 +150,27 @@ public sealed partial class TournaraStandIn : ITournaraPlatform
         EnsureManager();
     }
 
+    /// <summary>Opens the lobby with the player's pick of mode for the tournaments that play any mode.</summary>
+    public void LaunchPlatform(int chosenGameModeID)
+    {
+        ChosenGameModeID = ResolveMode(chosenGameModeID, "The game's chosen mode");
+        LaunchPlatform();
+    }
+
+    /// <summary>A blank name keeps "You"; a long one is cut to what the boards show.</summary>
+    public void SetPlayerName(string name)
+    {
+        var trimmed = (name ?? string.Empty).Trim();
+        if (trimmed.Length == 0)
+        {
+            playerName = FallbackPlayerName;
+            return;
+        }
+
+        var info = new StringInfo(trimmed);
+        playerName = info.LengthInTextElements > MaxPlayerNameLength ? info.SubstringByTextElements(0, MaxPlayerNameLength) : trimmed;
+    }
+
     /// <summary>Opens the lobby. A match still in progress is abandoned: the platform has the screen now.</summary>
     public void LaunchPlatform()
     {
@@ -172,11 +204,12 @@ public sealed partial class TournaraStandIn : ITournaraPlatform
         var now = utcNow();
         matchCounter++;
         var id = matchId ?? string.Create(CultureInfo.InvariantCulture, $"{tournament.Id}-{now:yyyyMMdd-HHmmss}-{matchCounter:D3}");
-        var match = new TournaraMatch(id, seed, tournament, now);
+        var mode = tournament.GameModeID == TournaraModes.Chosen ? ChosenGameModeID : ResolveMode(tournament.GameModeID, $"Tournament '{tournament.Id}'");
+        var match = new TournaraMatch(id, seed, tournament, now, mode);
         CurrentMatch = match;
         LastOutcome = null;
         matchRandom = new RandomSource(seed);
-        Debug.Log($"{LogPrefix}Match {id} of {tournament.Name} begins with seed {seed}.");
+        Debug.Log($"{LogPrefix}Match {id} of {tournament.Name} ({TournaraModes.Name(mode)}) begins with seed {seed}.");
         RaiseEach(MatchWillBegin, static listener => listener());
         host.RaiseMatchWillBegin(match);
         CloseScreen();
@@ -227,7 +260,7 @@ public sealed partial class TournaraStandIn : ITournaraPlatform
         }
 
         EndMatch();
-        var board = TournaraField.Board(match.Tournament, match.Seed, score, PlayerDisplayName, out var place);
+        var board = TournaraField.Board(match.Tournament, match.GameModeID, match.Seed, score, playerName, out var place);
         var recorded = Results.ForMatch(match.Id) is { } stored && stored.Score == score;
         LastOutcome = new TournaraOutcome(match, score, place, board.Count, recorded, board);
         Debug.Log($"{LogPrefix}Results of match {match.Id}: score {score}, place {place} of {board.Count}{(recorded ? string.Empty : " (not recorded)")}.");
@@ -418,6 +451,22 @@ public sealed partial class TournaraStandIn : ITournaraPlatform
             Debug.LogWarning($"{LogPrefix}Match {running.Id} was abandoned without results.");
             EndMatch();
         }
+    }
+
+    /// <summary>A known mode as it is; an unknown one plays as Classic, said once per mode.</summary>
+    private int ResolveMode(int mode, string what)
+    {
+        if (TournaraModes.IsKnown(mode))
+        {
+            return mode;
+        }
+
+        if (warnedModes.Add(mode))
+        {
+            Debug.LogWarning(string.Create(CultureInfo.InvariantCulture, $"{LogPrefix}{what} names game mode {mode}, which the game does not have; it plays and ranks as {TournaraModes.Name(TournaraModes.Classic)}."));
+        }
+
+        return TournaraModes.Classic;
     }
 
     private ulong NextFreshSeed() => ((ulong)seedSource.NextUInt() << 32) | seedSource.NextUInt();

@@ -1,10 +1,10 @@
 namespace Wrizzle.Tournara;
 
 /// <summary>
-/// One tournament of the lobby. <see cref="GameModeID"/> is the game mode the tournament is meant for; the
-/// match passes it on (<see cref="TournaraMatch.GameModeID"/>), the game decides what to do with it.
-/// <see cref="FieldSize"/> counts every entry including the player's; <see cref="TypicalScore"/> is the median
-/// of the simulated other entries.
+/// One tournament of the lobby. <see cref="GameModeID"/> is the game mode its matches play
+/// (<see cref="TournaraModes.Chosen"/>: the mode the player picked in the game); the match passes the mode it
+/// plays on (<see cref="TournaraMatch.GameModeID"/>) and the field is drawn from that mode's scores.
+/// <see cref="FieldSize"/> counts every entry including the player's.
 /// </summary>
 public sealed record TournaraTournament(
     string Id,
@@ -14,5 +14,4 @@ public sealed record TournaraTournament(
     int GameModeID,
     TournaraSeedPolicy SeedPolicy,
     int FieldSize,
-    int TypicalScore,
     Color Accent);

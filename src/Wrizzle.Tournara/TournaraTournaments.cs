@@ -1,26 +1,26 @@
 namespace Wrizzle.Tournara;
 
 /// <summary>
-/// The tournaments the stand-in offers, in lobby order. The game picks the mode before it launches the
-/// platform; a tournament's own mode is only a hint it passes on with the match.
+/// The tournaments the stand-in offers, in lobby order. Practice plays the mode the player picked in the game;
+/// every other tournament plays its own mode, whatever was picked.
 /// </summary>
 public static class TournaraTournaments
 {
     public static readonly TournaraTournament Practice = new(
-        "practice", "Practice Arena", "Practice — free", "The mode you picked · play any time",
-        GameModeID: 0, TournaraSeedPolicy.FreshPerMatch, FieldSize: 24, TypicalScore: 40, TournaraStyle.Teal);
+        "practice", "Practice Arena", "Practice — free", "your pick · play any time",
+        GameModeID: TournaraModes.Chosen, TournaraSeedPolicy.FreshPerMatch, FieldSize: 24, TournaraStyle.Teal);
 
     public static readonly TournaraTournament DailySprint = new(
-        "daily-sprint", "Daily Sprint", "Daily — free entry", "One arena for everyone today",
-        GameModeID: 0, TournaraSeedPolicy.SharedPerDay, FieldSize: 120, TypicalScore: 55, TournaraStyle.Amber);
+        "daily-sprint", "Daily Sprint", "Daily — free entry", "Classic · one arena for everyone today",
+        GameModeID: 0, TournaraSeedPolicy.SharedPerDay, FieldSize: 120, TournaraStyle.Amber);
 
     public static readonly TournaraTournament EliminationCup = new(
-        "elimination-cup", "Elimination Cup", "Knockout — free", "Cup field · a fresh arena each time",
-        GameModeID: 4, TournaraSeedPolicy.FreshPerMatch, FieldSize: 64, TypicalScore: 70, TournaraStyle.Pink);
+        "elimination-cup", "Elimination Cup", "Knockout — free", "Elimination · a fresh arena each time",
+        GameModeID: 4, TournaraSeedPolicy.FreshPerMatch, FieldSize: 64, TournaraStyle.Pink);
 
     public static readonly TournaraTournament HeavyweightOpen = new(
-        "heavyweight-open", "Heavyweight Open", "Open — free", "Big scores · a fresh arena each time",
-        GameModeID: 2, TournaraSeedPolicy.FreshPerMatch, FieldSize: 48, TypicalScore: 25, TournaraStyle.Sky);
+        "heavyweight-open", "Heavyweight Open", "Open — free", "Giants · a fresh arena each time",
+        GameModeID: 2, TournaraSeedPolicy.FreshPerMatch, FieldSize: 48, TournaraStyle.Sky);
 
     public static IReadOnlyList<TournaraTournament> All { get; } = [Practice, DailySprint, EliminationCup, HeavyweightOpen];
 

@@ -10,12 +10,8 @@ public sealed class MatchRoadTests(VirtualDisplay display) : WindowTest(display,
         {
             game.WaitForLine("Scene loaded: Menu", 30);
             game.WaitForLine(@"Screenshot saved: .*Menu\.png");
+            // The default name "You" is only the field's hint: typing replaces it.
             game.ClickControl("PlayerNameInput");
-            for (var i = 0; i < 3; i++)
-            {
-                game.Press("BackSpace"); // the default name "You"
-            }
-
             game.Type("Ada");
             game.Press("Return");
 

@@ -21,6 +21,9 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>The nickname of a match entered with a blank name.</summary>
     public const string BlankNickname = "Player 0000";
 
+    /// <summary>The name of a player who never typed one; the name field shows it as its hint, not as text.</summary>
+    public const string DefaultPlayerName = "You";
+
     public static MenuManager? instance;
 
     public Text? playerNameUI;
@@ -99,7 +102,7 @@ public sealed partial class MenuManager : Behaviour
         if (PlayerPrefs.GetInt("TutorialIsShown", 0) != 0)
         {
             SetPlayerData();
-            LaunchPlatform();
+            LaunchPlatform(pendingGameModeID);
             return;
         }
 
@@ -113,8 +116,26 @@ public sealed partial class MenuManager : Behaviour
     /// <summary>The quick-restart cover's cancel: a fresh menu.</summary>
     public void CancelFindingNewOnlineMatch() => SceneManager.LoadScene("Menu");
 
-    /// <summary>The platform's match-will-begin listener; the platform loads "Game" right after it.</summary>
-    public void OnTournaraMatchWillBegin() => PrepareForGame(pendingGameModeID);
+    /// <summary>
+    /// The platform's match-will-begin listener; the platform loads "Game" right after it. The match plays the
+    /// mode its tournament names (the player's pick for a tournament of any mode).
+    /// </summary>
+    public void OnTournaraMatchWillBegin() => PrepareForGame(tournaraManager?.CurrentMatch is { } match ? GameModeCatalog.KnownOrClassic(match.GameModeID) : pendingGameModeID);
+
+    /// <summary>
+    /// The name field's end of edit. The default name is only the field's hint, so an edit that leaves the field
+    /// empty over it has changed nothing and keeps the name; every other text is stored as it ends.
+    /// </summary>
+    public void OnNameFieldEditEnded(string value)
+    {
+        if (value.Length == 0 && string.Equals(playerName, DefaultPlayerName, StringComparison.Ordinal))
+        {
+            UpdatePlayernameOnUI();
+            return;
+        }
+
+        OnFinishedEditingUsernameUI(value);
+    }
 
     public void OnFinishedEditingUsernameUI(string value)
     {
@@ -126,14 +147,17 @@ public sealed partial class MenuManager : Behaviour
 
     public void UpdatePlayernameOnUI()
     {
-        playerName = PlayerPrefs.GetString("PlayerName", "You");
+        playerName = PlayerPrefs.GetString("PlayerName", DefaultPlayerName);
         if (playerNameUI is not null)
         {
             playerNameUI.text = playerName;
         }
 
-        playerNameInputfieldUI?.SetTextWithoutNotify(playerName);
+        playerNameInputfieldUI?.SetTextWithoutNotify(FieldText(playerName));
     }
+
+    /// <summary>What the name field holds for a stored name: nothing for the default name, which its hint shows.</summary>
+    public static string FieldText(string storedName) => string.Equals(storedName, DefaultPlayerName, StringComparison.Ordinal) ? string.Empty : storedName;
 
     public void OpenSkinPanel()
     {
@@ -178,7 +202,7 @@ public sealed partial class MenuManager : Behaviour
         modeSelectionPanel?.SetActive(false);
         quickRestartPanel?.SetActive(false);
 
-        playerName = PlayerPrefs.GetString("PlayerName", "You");
+        playerName = PlayerPrefs.GetString("PlayerName", DefaultPlayerName);
 
         // The skin preview belongs to the skins screens; the menu shows none.
         if (FindObjectOfType<DemoSnake>() is { } demo)
@@ -199,7 +223,7 @@ public sealed partial class MenuManager : Behaviour
             playerNameUI.text = playerName;
         }
 
-        playerNameInputfieldUI?.SetTextWithoutNotify(playerName);
+        playerNameInputfieldUI?.SetTextWithoutNotify(FieldText(playerName));
         if (playerMoneyUI is not null)
         {
             playerMoneyUI.text = CoinBalance.Read().ToString(CultureInfo.InvariantCulture);
@@ -255,7 +279,7 @@ public sealed partial class MenuManager : Behaviour
 
     private static void Click() => SfxPlayer.instance?.PlaySfx(SfxId.Click, 1f);
 
-    private static void LaunchPlatform()
+    private static void LaunchPlatform(int gameModeID)
     {
         if (TournaraPlatform.Current is not { } platform)
         {
@@ -263,7 +287,9 @@ public sealed partial class MenuManager : Behaviour
             return;
         }
 
-        platform.LaunchPlatform();
+        // The boards show the player under the name the match gives them.
+        platform.SetPlayerName(LocalPlayerData.NickName);
+        platform.LaunchPlatform(gameModeID);
     }
 
     private void PrepareForGame(int gameModeID)
@@ -275,6 +301,13 @@ public sealed partial class MenuManager : Behaviour
     private void SetPlayerData()
     {
         var typed = playerNameInputfieldUI?.text ?? string.Empty;
+
+        // The field is empty under its hint while the name is the default one, and that name is the player's.
+        if (typed.Length == 0 && playerNameInputfieldUI is not null && string.Equals(playerName, DefaultPlayerName, StringComparison.Ordinal))
+        {
+            typed = DefaultPlayerName;
+        }
+
         LocalPlayerData.NickName = string.IsNullOrWhiteSpace(typed) ? BlankNickname : typed;
     }
 
@@ -286,7 +319,7 @@ public sealed partial class MenuManager : Behaviour
         {
             PlayerPrefs.SetInt("AutoplayTheGameAfterTutorial", 0);
             SetPlayerData();
-            LaunchPlatform();
+            LaunchPlatform(pendingGameModeID);
         }
     }
 

@@ -42,16 +42,18 @@ public sealed partial class BoosterShopManager : Behaviour
             + "\r\n");
 
         var balance = GetPlayerBalance();
-        if (balance < itemDetail.itemPrice)
+        var price = ItemDisplay.ChargeablePrice(itemDetail.itemName, itemDetail.itemPrice);
+        if (balance < price)
         {
             Debug.Log("Not enough coin to purchase this item.");
             SfxPlayer.instance?.PlaySfx(SfxId.NotEnoughCoins, 1f);
+            CoinLabel.ShowShortfall();
             return;
         }
 
         SfxPlayer.instance?.PlaySfx(SfxId.Purchase, 1f);
-        PlayerPrefs.SetInt(CoinsKey, balance - itemDetail.itemPrice);
-        var count = itemDetail.itemInventoryCount + 1;
+        PlayerPrefs.SetInt(CoinsKey, balance - price);
+        var count = CoinBalance.Plus(itemDetail.itemInventoryCount, 1);
         PlayerPrefs.SetInt(BoostersController.CountKey(typeNumber), count);
         OnPurchaseItem?.Invoke();
         playerBalance = GetPlayerBalance();

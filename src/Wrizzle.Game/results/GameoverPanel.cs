@@ -353,7 +353,7 @@ public sealed class GameoverPanel : Behaviour
     {
         Debug.Log("[Tournara] Score submit success. tournaraScoreToSubmit = " + Number(tournaraScoreToSubmit));
         isTournaraScoreSubmitted = true;
-        TournaraPlatform.Current?.ShowResults(tournaraScoreToSubmit);
+        TournaraResultsGate.ShowFromGameOver(this, tournaraScoreToSubmit);
     }
 
     private void OnTournaraSubmitScoreFailure(string reason)
@@ -369,7 +369,7 @@ public sealed class GameoverPanel : Behaviour
         if (tournaraScoreSubmitFailureCount > tournaraScoreSubmitMaxRetries)
         {
             Debug.LogWarning("[Tournara] Max retries reached. Showing results with tournaraScoreToSubmit = " + Number(tournaraScoreToSubmit));
-            TournaraPlatform.Current?.ShowResults(tournaraScoreToSubmit);
+            TournaraResultsGate.ShowFromGameOver(this, tournaraScoreToSubmit);
             return;
         }
 

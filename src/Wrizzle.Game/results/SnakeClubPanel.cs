@@ -24,6 +24,9 @@ public sealed class SnakeClubPanel : Behaviour
     public Text? matchesCountUI;
     public Button? enterSnakeClubButton;
 
+    /// <summary>Set by the press that leads to the skins screens; a late platform answer no longer shows its results here.</summary>
+    public bool isLeavingForSkins;
+
     /// <summary>Builds the panel's content into <paramref name="slot"/> (a UI rectangle) and returns its component.</summary>
     public static SnakeClubPanel BuildInto(RectTransform slot)
     {
@@ -88,6 +91,7 @@ public sealed class SnakeClubPanel : Behaviour
     public void OpenSkinPanel()
     {
         SfxPlayer.instance?.PlaySfx(SfxId.Click, 1f);
+        isLeavingForSkins = true;
         Invoke(nameof(LoadSkinsSceneDelayed), SceneChangeDelay);
     }
 

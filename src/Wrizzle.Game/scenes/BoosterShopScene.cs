@@ -26,6 +26,7 @@ internal static class BoosterShopScene
         var manager = canvas.gameObject.AddComponent<BoosterShopManager>();
 
         var back = Ui.CreateButton(root, "BackButton", string.Empty, manager.LoadMenu, ui.SecondaryButton);
+        EscapeKeyButton.Attach(back);
         back.rectTransform.Place(new Vector2(0f, 1f), new Vector2(40f, -60f), new Vector2(150f, 124f));
         var arrow = Ui.CreateImage(back.rectTransform, "Arrow", Color.White, ui.ArrowLeft);
         arrow.raycastTarget = false;
@@ -45,6 +46,7 @@ internal static class BoosterShopScene
         manager.playerBalanceUI.bold = true;
         manager.playerBalanceUI.wrapping = false;
         manager.playerBalanceUI.rectTransform.Stretch(132f, 0f, 28f, 0f);
+        CoinLabel.Bind(manager.playerBalanceUI, balance.rectTransform, thousands: true);
 
         var hint = Ui.CreateText(root, "Hint", "Each booster runs for 10 seconds in a match", 38f, Palette.Muted);
         hint.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -366f), new Vector2(980f, 56f));

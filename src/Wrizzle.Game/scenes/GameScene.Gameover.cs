@@ -74,12 +74,12 @@ internal static partial class GameScene
 
         var normal = Ui.Create("NormalScoreGroup", content).Place(new Vector2(0.5f, 1f), rowAt, rowSize);
         panel.normalScoreGroup = normal.gameObject;
-        panel.rankUI = StatTile(normal, "Rank", "PLACE", new Vector2(0f, 1f), sideWidth, Palette.Gold);
+        panel.rankUI = StatTile(normal, "Rank", "MATCH PLACE", new Vector2(0f, 1f), sideWidth, Palette.Gold);
         panel.scoreUI = StatTile(normal, "Score", "SCORE", new Vector2(0.5f, 1f), scoreWidth, Palette.Text);
 
         var royale = Ui.Create("BattleRoyaleGroup", content).Place(new Vector2(0.5f, 1f), rowAt, rowSize);
         panel.battleRoyaleGroup = royale.gameObject;
-        panel.battleRoyaleRankUI = StatTile(royale, "Rank", "FINAL PLACE", new Vector2(0f, 1f), GameoverRowWidth - sideWidth - 20f, Palette.Gold);
+        panel.battleRoyaleRankUI = StatTile(royale, "Rank", "MATCH PLACE", new Vector2(0f, 1f), GameoverRowWidth - sideWidth - 20f, Palette.Gold);
 
         // The kills close the row in every mode.
         var shared = Ui.Create("KillsGroup", content).Place(new Vector2(0.5f, 1f), rowAt, rowSize);

@@ -122,15 +122,16 @@ internal static partial class MenuScene
         var nameCaption = Ui.CreateText(c, "NameCaption", "YOUR NAME", 30f, Palette.Muted, TextAnchor.MiddleLeft);
         nameCaption.bold = true;
         nameCaption.rectTransform.Place(TopLeft, new Vector2(292f, -26f), new Vector2(400f, 40f));
-        var field = Ui.CreateInputField(c, "PlayerNameInput", "Tap to type your name", 52f, ui.Card, 26f);
+        // The default name is only a hint in the field: typing replaces it instead of adding to it.
+        var field = Ui.CreateInputField(c, "PlayerNameInput", MenuManager.DefaultPlayerName, 52f, ui.Card, 26f);
         field.rectTransform.Place(TopLeft, new Vector2(284f, -68f), new Vector2(656f, 104f));
         field.characterLimit = 16;
         field.textComponent!.color = Palette.Text;
         field.textComponent.bold = true;
-        field.placeholder!.color = new Color(0.8f, 0.82f, 1f, 0.55f);
-        ((Text)field.placeholder).fontSize = 40f;
+        field.placeholder!.color = new Color(0.8f, 0.82f, 1f, 0.5f);
+        ((Text)field.placeholder).bold = true;
         field.caretColor = Palette.Accent;
-        field.onEndEdit.AddListener(menu.OnFinishedEditingUsernameUI);
+        field.onEndEdit.AddListener(menu.OnNameFieldEditEnded);
         menu.playerNameInputfieldUI = field;
 
         var coin = Ui.CreateImage(c, "CoinIcon", Color.White, ui.Coin);
@@ -140,6 +141,7 @@ internal static partial class MenuScene
         menu.playerMoneyUI.bold = true;
         menu.playerMoneyUI.wrapping = false;
         menu.playerMoneyUI.rectTransform.Place(TopLeft, new Vector2(358f, -188f), new Vector2(280f, 64f));
+        CoinLabel.Bind(menu.playerMoneyUI);
 
         var xpCaption = Ui.CreateText(c, "ExperienceCaption", "XP", 30f, Palette.Muted, TextAnchor.MiddleRight);
         xpCaption.bold = true;

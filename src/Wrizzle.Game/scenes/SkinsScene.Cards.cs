@@ -33,7 +33,8 @@ internal static partial class SkinsScene
         item.buyBlockCoinIcon = coin;
         item.itemButtonUI = ActionButton(card, new Vector2(WideCell.X - 44f, 92f), 40f, out var label);
         item.itemButtonTextUI = label;
-        item.buttonSprites = [.. GameArt.Ui.ItemButtonStates];
+        // Not owned, owned, in use, and a whole skin's buy-before-its-level.
+        item.buttonSprites = [.. GameArt.Ui.ItemButtonStates, GameArt.Ui.SecondaryButton];
         item.itemButtonUI.onClick.AddListener(() => shop.PurchaseItem(item));
     }
 

@@ -50,7 +50,9 @@ internal static partial class SkinsScene
         var ui = GameArt.Ui;
         var bar = Ui.Create("TopBar", column).Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(ColumnWidth, TopBarHeight));
 
-        shop.sceneBackBtn = RoundButton(bar, "SceneBackButton", ui.ArrowLeft, shop.LoadMenu).gameObject;
+        var sceneBack = RoundButton(bar, "SceneBackButton", ui.ArrowLeft, shop.LoadMenu);
+        EscapeKeyButton.Attach(sceneBack);
+        shop.sceneBackBtn = sceneBack.gameObject;
 
         // Back from the customization page to the whole skins; the page tabs follow.
         var back = RoundButton(bar, "BackButton", ui.ArrowLeft, () =>
@@ -58,6 +60,7 @@ internal static partial class SkinsScene
             shop.LoadSkinScene();
             HighlightPageTab(shop, 0);
         });
+        EscapeKeyButton.Attach(back);
         back.gameObject.SetActive(false);
         shop.BackBtn = back.gameObject;
 
@@ -83,6 +86,7 @@ internal static partial class SkinsScene
         coins.wrapping = false;
         coins.rectTransform.Stretch(96f, 0f, 26f, 0f);
         shop.playerCoinsUI = coins;
+        CoinLabel.Bind(coins, pill.rectTransform);
     }
 
     private static Button RoundButton(RectTransform bar, string name, Sprite icon, Action onClick)

@@ -90,7 +90,7 @@ public sealed partial class CustomizationButtonController : Behaviour
         buttonSelectFrame?.SetActive(isSelected);
         buyBlockCoinIcon?.SetActive(false);
         buyBlockAdIcon?.SetActive(false);
-        ItemDisplay.Show(buttonUI, buttonSprites, buttonText, priceText, buyBlockCoinIcon, isPurchased, isSelected, unlockType, itemPrice, requiredLevel);
+        ItemDisplay.Show(buttonUI, buttonSprites, buttonText, priceText, buyBlockCoinIcon, isPurchased, isSelected, unlockType, ItemDisplay.ChargeablePrice(customizationType + " part", itemPrice), requiredLevel);
         ItemDisplay.SetInteractable(buttonUI, isPurchased, unlockType);
     }
 
@@ -161,14 +161,16 @@ public sealed partial class CustomizationButtonController : Behaviour
     private void TryPurchaseWithCoins()
     {
         var balance = CoinBalance.Read();
-        if (balance < itemPrice)
+        var price = ItemDisplay.ChargeablePrice(customizationType + " part", itemPrice);
+        if (balance < price)
         {
             Debug.Log(string.Format(CultureInfo.InvariantCulture, "[CustomizationButton] Not enough coins for {0} #{1}.", customizationType, customizationButtonID));
             PlaySfx(SfxId.NotEnoughCoins);
+            CoinLabel.ShowShortfall();
             return;
         }
 
-        PlayerPrefs.SetInt(ShopController.PlayerCoinsKey, balance - itemPrice);
+        PlayerPrefs.SetInt(ShopController.PlayerCoinsKey, balance - price);
         PlayerPrefs.SetInt(PurchasedKey, 1);
         PlayerPrefs.Save();
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "[CustomizationButton] {0} #{1} purchased with coins.", customizationType, customizationButtonID));

@@ -12,6 +12,12 @@ public static class ItemDisplay
     public const string UseText = "Use";
     public const string LockedText = "Locked";
     public const string BuyText = "Buy";
+
+    /// <summary>A level item bought with coins before its level: not a plain Buy, and the price is beside the level.</summary>
+    public const string BuyEarlyText = "Buy early";
+
+    /// <summary>Index of the buy-early image, set apart from the orange of a plain Buy, when a button has one.</summary>
+    public const int BuyEarlySprite = 3;
     public const string PurchasedText = "<color=cyan>Purchased</color>";
 
     /// <summary>Indices into a button's three images.</summary>
@@ -23,11 +29,32 @@ public static class ItemDisplay
 
     public static string PriceText(int price) => price.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>"Lvl 3 · 1,500": the level that unlocks the item for free, and what it costs now.</summary>
+    public static string LevelAndPriceText(int requiredLevel, int price) =>
+        LevelText(requiredLevel) + " · " + price.ToString("N0", CultureInfo.InvariantCulture);
+
+    /// <summary>A price as it may be charged: a negative one (damaged content) counts as 0, said once.</summary>
+    public static int ChargeablePrice(string what, int price)
+    {
+        if (price >= 0)
+        {
+            return price;
+        }
+
+        if (BadValueLog.IsNew("ItemPrice:" + what, price))
+        {
+            Debug.LogWarning(string.Create(CultureInfo.InvariantCulture, $"{what} has the price {price}, below zero; it costs 0 instead."));
+        }
+
+        return 0;
+    }
+
     /// <summary>
     /// Shows the state of an item. The coin icon is only ever shown here (for a coin item not yet owned);
     /// callers hide it first. An advert item not owned keeps the texts it was laid out with.
     /// </summary>
-    public static void Show(Button? button, IReadOnlyList<Sprite>? sprites, Text? buttonText, Text? priceText, GameObject? coinIcon, bool owned, bool selected, UnlockTypes unlockType, int price, int requiredLevel)
+    /// <param name="buyableEarly">A level item that coins can buy before its level (whole skins): its price shows beside the level.</param>
+    public static void Show(Button? button, IReadOnlyList<Sprite>? sprites, Text? buttonText, Text? priceText, GameObject? coinIcon, bool owned, bool selected, UnlockTypes unlockType, int price, int requiredLevel, bool buyableEarly = false)
     {
         if (owned)
         {
@@ -40,6 +67,12 @@ public static class ItemDisplay
         SetSprite(button, sprites, NotOwnedSprite);
         switch (unlockType)
         {
+            // The level and the price share the row, so the coin icon gives way; the violet button tells it from a Buy.
+            case UnlockTypes.Level when buyableEarly && price > 0:
+                SetSprite(button, sprites, BuyEarlySprite);
+                SetText(buttonText, BuyEarlyText);
+                SetText(priceText, LevelAndPriceText(requiredLevel, price));
+                break;
             case UnlockTypes.Level:
                 SetText(buttonText, LockedText);
                 SetText(priceText, LevelText(requiredLevel));

@@ -84,11 +84,13 @@ public sealed partial class ShopController : Behaviour
 
         if (!itemDetail.isPurchased)
         {
-            // A level skin that is still locked can be bought early, like a coin skin.
-            if (playerCoins < itemDetail.itemPrice)
+            // A level skin that is still locked can be bought early, like a coin skin, at the price its card shows.
+            var price = ItemDisplay.ChargeablePrice(itemDetail.itemName, itemDetail.itemPrice);
+            if (playerCoins < price)
             {
                 Debug.Log("Not enough coin to purchase this item.");
                 PlaySfx(SfxId.NotEnoughCoins);
+                CoinLabel.ShowShortfall();
                 return;
             }
 
@@ -97,7 +99,7 @@ public sealed partial class ShopController : Behaviour
             WriteSelection(itemDetail);
             PlaySfx(SfxId.Purchase);
             OnPurchaseItem?.Invoke();
-            PlayerPrefs.SetInt(PlayerCoinsKey, playerCoins - itemDetail.itemPrice);
+            PlayerPrefs.SetInt(PlayerCoinsKey, playerCoins - price);
             UpdatePlayerCoinsUI();
             PreviewSelectedSnake();
             return;

@@ -54,7 +54,8 @@ public sealed partial class ShopItemController : Behaviour
 
         buyBlockCoinIcon?.SetActive(false);
         buyBlockAdIcon?.SetActive(false);
-        ItemDisplay.Show(itemButtonUI, buttonSprites, itemButtonTextUI, itemPriceUI, buyBlockCoinIcon, isPurchased, isSelected, unlockType, itemPrice, requiredLevel);
+        // A whole skin's level only makes it free; before that it is for sale at the price the card shows.
+        ItemDisplay.Show(itemButtonUI, buttonSprites, itemButtonTextUI, itemPriceUI, buyBlockCoinIcon, isPurchased, isSelected, unlockType, ItemDisplay.ChargeablePrice(itemName, itemPrice), requiredLevel, buyableEarly: true);
     }
 
     public void OnItemButtonClicked()

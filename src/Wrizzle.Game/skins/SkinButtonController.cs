@@ -79,7 +79,7 @@ public sealed partial class SkinButtonController : Behaviour
         buttonSelectFrame?.SetActive(isSelected);
         buyBlockCoinIcon?.SetActive(false);
         buyBlockAdIcon?.SetActive(false);
-        ItemDisplay.Show(buttonUI, buttonSprites, buttonText, priceText, buyBlockCoinIcon, isPurchased, isSelected, unlockType, skinPrice, requiredLevel);
+        ItemDisplay.Show(buttonUI, buttonSprites, buttonText, priceText, buyBlockCoinIcon, isPurchased, isSelected, unlockType, ItemDisplay.ChargeablePrice(skinType + " skin", skinPrice), requiredLevel);
         ItemDisplay.SetInteractable(buttonUI, isPurchased, unlockType);
     }
 
@@ -141,14 +141,16 @@ public sealed partial class SkinButtonController : Behaviour
     private void TryPurchaseWithCoins()
     {
         var balance = CoinBalance.Read();
-        if (balance < skinPrice)
+        var price = ItemDisplay.ChargeablePrice(skinType + " skin", skinPrice);
+        if (balance < price)
         {
             Debug.Log(string.Format(CultureInfo.InvariantCulture, "[SkinButton] Not enough coins to unlock {0} skin #{1}.", skinType, skinButtonID));
             PlaySfx(SfxId.NotEnoughCoins);
+            CoinLabel.ShowShortfall();
             return;
         }
 
-        PlayerPrefs.SetInt(ShopController.PlayerCoinsKey, balance - skinPrice);
+        PlayerPrefs.SetInt(ShopController.PlayerCoinsKey, balance - price);
         PlayerPrefs.SetInt(PurchasedKey, 1);
         PlayerPrefs.Save();
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "[SkinButton] {0} skin #{1} purchased with coins.", skinType, skinButtonID));

@@ -54,6 +54,7 @@ internal static class TournaraLobbyScene
         // The header goes last so it stays above the scrolled body.
         var header = TournaraUi.Header(root, "Skill tournaments");
         var back = TournaraUi.GhostButton(header, "BackToGame", "‹ Game", platform.LeaveToGame);
+        EscapeKeyButton.Attach(back);
         back.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-TournaraStyle.Margin, 6f), new Vector2(200f, 88f));
 
         fade.alpha = 0f;
@@ -78,11 +79,15 @@ internal static class TournaraLobbyScene
         const float right = 300f;
         Inside(TournaraUi.Label(rt, "Name", tournament.Name, 52f, TournaraStyle.Text, TextAnchor.MiddleLeft, bold: true), left, 26f, right, 66f);
         Inside(TournaraUi.Label(rt, "Entry", tournament.EntryLine, 36f, tournament.Accent, TextAnchor.MiddleLeft), left, 92f, right, 48f);
-        Inside(TournaraUi.Label(rt, "Detail", tournament.Detail, 30f, TournaraStyle.Muted, TextAnchor.MiddleLeft), left, 142f, right, 40f);
+        Inside(TournaraUi.Label(rt, "Detail", DetailOf(platform, tournament), 30f, TournaraStyle.Muted, TextAnchor.MiddleLeft), left, 142f, right, 40f);
 
         var play = TournaraUi.PillButton(rt, "Play", "PLAY", tournament.Accent, () => platform.StartTournament(tournament.Id));
         play.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-34f, 0f), new Vector2(236f, 104f));
     }
+
+    /// <summary>A tournament of any mode names the mode it will play now, the player's pick.</summary>
+    internal static string DetailOf(TournaraStandIn platform, TournaraTournament tournament) =>
+        tournament.GameModeID == TournaraModes.Chosen ? TournaraModes.Name(platform.ChosenGameModeID) + " · " + tournament.Detail : tournament.Detail;
 
     private static void ProgressionCard(RectTransform content, TournaraStandIn platform, float top)
     {
@@ -144,7 +149,7 @@ internal static class TournaraLobbyScene
         var when = result.FinishedUtc.ToLocalTime().ToString("d MMM, HH:mm", CultureInfo.InvariantCulture);
         var entries = result.Entries.ToString("N0", CultureInfo.InvariantCulture);
         Inside(TournaraUi.Label(row, "Tournament", result.TournamentName, 38f, TournaraStyle.Text, TextAnchor.MiddleLeft, bold: true), 128f, 14f, 360f, 48f);
-        Inside(TournaraUi.Label(row, "When", $"#{placeText} of {entries} · {when}", 28f, TournaraStyle.Muted, TextAnchor.MiddleLeft), 128f, 60f, 300f, 36f);
+        Inside(TournaraUi.Label(row, "When", $"Rank #{placeText} of {entries} · {when}", 28f, TournaraStyle.Muted, TextAnchor.MiddleLeft), 128f, 60f, 300f, 36f);
         Inside(TournaraUi.Label(row, "Score", result.Score.ToString("N0", CultureInfo.InvariantCulture), 44f, TournaraStyle.Teal, TextAnchor.MiddleRight, bold: true), 600f, 14f, 32f, 52f);
         Inside(TournaraUi.Label(row, "Unit", "points", 26f, TournaraStyle.Faint, TextAnchor.MiddleRight), 600f, 62f, 32f, 32f);
     }

@@ -10,6 +10,9 @@ namespace Wrizzle.Tournara;
 /// </summary>
 internal static class TournaraResultsScene
 {
+    /// <summary>The caption of the player's place among the tournament's entries.</summary>
+    public const string RankCaption = "TOURNAMENT RANK";
+
     private const int PodiumRows = 3;
     private const float BoardRowHeight = 86f;
 
@@ -23,6 +26,7 @@ internal static class TournaraResultsScene
         var fade = body.gameObject.AddComponent<CanvasGroup>();
         var continueButton = TournaraUi.PillButton(root, "Continue", "Continue", TournaraStyle.Teal, platform.ReturnToPlatform, 56f);
         continueButton.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(640f, 150f));
+        EscapeKeyButton.Attach(continueButton);
 
         if (platform.LastOutcome is not { } outcome)
         {
@@ -36,7 +40,10 @@ internal static class TournaraResultsScene
         y += 56f;
         var title = TournaraUi.Label(body, "Tournament", outcome.Match.Tournament.Name, 64f, TournaraStyle.Text, TextAnchor.MiddleLeft, bold: true);
         TournaraUi.Band(title, y, 84f, TournaraStyle.Margin + 8f);
-        y += 110f;
+        y += 84f;
+        var mode = TournaraUi.Label(body, "Mode", TournaraModes.Name(outcome.Match.GameModeID), 36f, outcome.Match.Tournament.Accent, TextAnchor.MiddleLeft);
+        TournaraUi.Band(mode, y, 48f, TournaraStyle.Margin + 8f);
+        y += 70f;
 
         y += PlaceCard(body, outcome, y) + 40f;
         TournaraUi.Caption(body, "BoardCaption", "STANDINGS", y);
@@ -58,10 +65,13 @@ internal static class TournaraResultsScene
         var rt = card.rectTransform;
         var accent = TournaraStyle.PlaceColor(outcome.Place);
 
-        var place = TournaraUi.Label(rt, "Place", "#" + outcome.Place.ToString(CultureInfo.InvariantCulture), 150f, accent, TextAnchor.MiddleLeft, bold: true);
-        TournaraLobbyScene.Inside(place, 50f, 24f, 400f, 200f);
+        // Named apart from the match's own place on the game's panel: this is the rank among the tournament's entries.
+        var rankCaption = TournaraUi.Label(rt, "RankCaption", TournaraUi.Spaced(RankCaption), 30f, TournaraStyle.Muted, TextAnchor.MiddleLeft, bold: true);
+        TournaraLobbyScene.Inside(rankCaption, 56f, 56f, 390f, 44f);
+        var place = TournaraUi.Label(rt, "Place", "#" + outcome.Place.ToString(CultureInfo.InvariantCulture), 110f, accent, TextAnchor.MiddleLeft, bold: true);
+        TournaraLobbyScene.Inside(place, 50f, 92f, 400f, 150f);
         var of = TournaraUi.Label(rt, "Entries", $"of {outcome.Entries.ToString("N0", CultureInfo.InvariantCulture)} entries", 38f, TournaraStyle.Muted, TextAnchor.MiddleLeft);
-        TournaraLobbyScene.Inside(of, 56f, 222f, 400f, 50f);
+        TournaraLobbyScene.Inside(of, 56f, 242f, 400f, 50f);
 
         var caption = TournaraUi.Label(rt, "ScoreCaption", TournaraUi.Spaced("SCORE"), 30f, TournaraStyle.Muted, TextAnchor.MiddleRight, bold: true);
         TournaraLobbyScene.Inside(caption, 520f, 56f, 50f, 44f);

@@ -207,6 +207,49 @@ public sealed class InputFieldTests
         Assert.False(caret.enabled);
     }
 
+    [Theory]
+    [InlineData("type", "Pia", 3)]
+    [InlineData("backspace", "", 0)]
+    [InlineData("delete", "", 0)]
+    [InlineData("left then type", "PiaYou", 3)]
+    [InlineData("right then type", "YouPia", 6)]
+    public void CtrlASelectsTheWholeTextForWhatComesNext(string next, string text, int caret)
+    {
+        using var ui = new UiHost();
+        var (field, _, _) = Field(ui);
+        ui.Click(FieldCentre);
+        ui.Type("You");
+
+        ui.Engine.Input.ReportKey(KeyCode.LeftControl, true);
+        ui.Key(KeyCode.A);
+        ui.Engine.Input.ReportKey(KeyCode.LeftControl, false);
+        Assert.True(field.isAllSelected);
+        Assert.Equal("You", field.text);
+
+        switch (next)
+        {
+            case "type":
+                ui.Type("Pia");
+                break;
+            case "backspace":
+                ui.Key(KeyCode.Backspace);
+                break;
+            case "delete":
+                ui.Key(KeyCode.Delete);
+                break;
+            case "left then type":
+                ui.Key(KeyCode.LeftArrow);
+                ui.Type("Pia");
+                break;
+            default:
+                ui.Key(KeyCode.RightArrow);
+                ui.Type("Pia");
+                break;
+        }
+
+        Assert.Equal((text, caret, false), (field.text, field.caretPosition, field.isAllSelected));
+    }
+
     private static (InputField Field, List<string> Changes, List<string> Ends) Field(UiHost ui)
     {
         InputField field = null!;

@@ -132,11 +132,15 @@ public sealed class MainMenuTests
     [InlineData("Zoë", "Zoë")]
     public void TheNameIsStoredAsTypedWhileABlankOneEntersTheMatchAsPlayer0000(string typed, string nickname)
     {
-        using var m = MenuHost.Open(HelpSeen);
+        using var m = MenuHost.Open(s =>
+        {
+            HelpSeen(s);
+            s.SetString("PlayerName", "Pia");
+        });
         LocalPlayerData.NickName = "left over";
         m.Tap("PlayerCard/PlayerNameInput");
         m.Key(KeyCode.End);
-        for (var i = 0; i < "You".Length; i++)
+        for (var i = 0; i < "Pia".Length; i++)
         {
             m.Key(KeyCode.Backspace);
         }
@@ -212,7 +216,8 @@ public sealed class MainMenuTests
         });
         Assert.Equal((label, level, "12500"), (Menu.playerXPUI!.text, Menu.playerLevelUI!.text, Menu.playerMoneyUI!.text));
         Assert.Equal(fill, Menu.xpBarUI!.fillAmount, 4);
-        Assert.Equal("You", Menu.playerNameInputfieldUI!.text);
+        // The default name is the field's hint, not its text.
+        Assert.Equal((string.Empty, "You"), (Menu.playerNameInputfieldUI!.text, ((Text)Menu.playerNameInputfieldUI.placeholder!).text));
         Assert.False(Menu.playerBestScoreUI!.gameObject.activeSelf);
     }
 

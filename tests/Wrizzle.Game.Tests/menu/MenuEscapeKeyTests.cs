@@ -186,7 +186,7 @@ public sealed class MenuEscapeKeyTests
     }
 
     [Fact]
-    public void ThePlatformsScreenOverTheMenuKeepsEscape()
+    public void EscapeOverThePlatformsLobbyIsTheLobbysBackNotTheMenus()
     {
         using var g = new GameHost();
         g.Host.Boot("Init");
@@ -206,8 +206,11 @@ public sealed class MenuEscapeKeyTests
         g.Engine.Input.ReportKey(KeyCode.Escape, false);
         g.Host.RunSeconds(1f);
 
-        Assert.True(m.settingsPanel!.activeSelf);
-        Assert.Equal(TournaraStandIn.LobbySceneName, g.Platform.ActiveScreen);
+        // Escape is the lobby's back (to the game's menu), not a close of the menu's panel beneath it.
+        Assert.Null(g.Platform.ActiveScreen);
+        Assert.Equal("Menu", g.Engine.Scenes.Active.name);
+        Assert.NotSame(m, MenuManager.instance);
+        Assert.False(MenuManager.instance!.settingsPanel!.activeSelf);
     }
 
     [Fact]

@@ -92,11 +92,13 @@ public sealed class BadInputSweepTests
         run.G.Host.Frame();
         Press(run, KeyCode.Return);
 
-        // The field keeps printable text only, up to its limit; what it holds is what is stored and shown.
+        // The field keeps printable text only, up to its limit; what it holds is what is stored and shown, and a
+        // field left empty over its hint keeps the default name.
         var held = field.text;
         Assert.True(CodePoints(held) <= NameFieldLimit);
         Assert.True(IsPrintableText(held), Escaped(held));
-        Assert.Equal(held, run.Store.GetString("PlayerName", "missing"));
+        held = held.Length == 0 ? MenuManager.DefaultPlayerName : held;
+        Assert.Equal(held, run.Store.GetString("PlayerName", MenuManager.DefaultPlayerName));
         Assert.Equal(held, SweepRun.Menu.playerNameUI!.text);
 
         var player = run.PlayFromMenu();
@@ -104,7 +106,7 @@ public sealed class BadInputSweepTests
         run.AssertStillRunning();
         Assert.Empty(run.Warnings);
         using var back = run.Reopen();
-        Assert.Equal(held, back.GetString("PlayerName", "missing"));
+        Assert.Equal(held, back.GetString("PlayerName", MenuManager.DefaultPlayerName));
     }
 
     [Theory]

@@ -22,7 +22,7 @@ public sealed class SkinLevelUnlockTests
         }
 
         using var disk = KeyValueStore.Open(folder.Path, _ => { });
-        Check(ItemOffers.WholeSkins, id => (WholeSkin(id).isPurchased, WholeSkin(id).itemButtonTextUI!.text, "Skin_" + id + "_IsPurchased"), flushed: true);
+        Check(ItemOffers.WholeSkins, id => (WholeSkin(id).isPurchased, WholeSkin(id).itemButtonTextUI!.text.Replace(ItemDisplay.BuyEarlyText, "Locked", StringComparison.Ordinal), "Skin_" + id + "_IsPurchased"), flushed: true);
         foreach (var type in Enum.GetValues<SkinButtonController.SkinTypes>())
         {
             Check(ItemOffers.Skins(type), id => (Skin(type, id).isPurchased, Skin(type, id).buttonText!.text, type + "Skin_" + id + "_IsPurchased"), flushed: true);
@@ -82,7 +82,7 @@ public sealed class SkinLevelUnlockTests
         Assert.Equal((UnlockTypes.Level, 2), (ripple.UnlockType, ripple.RequiredLevel));
         using var g = Open();
         var item = WholeSkin(3);
-        Assert.Equal("Locked", item.itemButtonTextUI!.text);
+        Assert.Equal(ItemDisplay.BuyEarlyText, item.itemButtonTextUI!.text);
 
         g.Store.SetInt("PlayerCurrentXP", XpForLevel(2));
         item.OnItemButtonClicked();

@@ -39,7 +39,16 @@ public sealed class SkinShopDisplayTests
         {
             var sets = family != Family.Whole;
             data.Add(family, UnlockTypes.Coins, Owning.NotOwned, "Buy", "750", true, 0, sets);
-            data.Add(family, UnlockTypes.Level, Owning.NotOwned, "Locked", "<color=orange>Lvl 5</color>", false, 0, false);
+            // A whole skin can be bought before its level, at the price its card shows beside the level.
+            if (family == Family.Whole)
+            {
+                data.Add(family, UnlockTypes.Level, Owning.NotOwned, ItemDisplay.BuyEarlyText, "<color=orange>Lvl 5</color> · 750", false, ItemDisplay.BuyEarlySprite, false);
+            }
+            else
+            {
+                data.Add(family, UnlockTypes.Level, Owning.NotOwned, "Locked", "<color=orange>Lvl 5</color>", false, 0, false);
+            }
+
             data.Add(family, UnlockTypes.Ad, Owning.NotOwned, LaidOut, LaidOut, false, 0, false);
             foreach (var type in Enum.GetValues<UnlockTypes>())
             {
@@ -75,7 +84,7 @@ public sealed class SkinShopDisplayTests
         Assert.Equal(button, shown.Button);
         Assert.Equal(price, shown.Price);
         Assert.Equal(coin, shown.Coin);
-        Assert.Same(GameArt.Ui.ItemButtonStates[image], shown.Image);
+        Assert.Same(image == ItemDisplay.BuyEarlySprite ? GameArt.Ui.SecondaryButton : GameArt.Ui.ItemButtonStates[image], shown.Image);
         Assert.Equal(interactable, shown.Interactable);
     }
 
@@ -91,7 +100,7 @@ public sealed class SkinShopDisplayTests
             var item = WholeSkin(id);
             var offer = ItemOffers.WholeSkins[id];
             var expected = offer.UnlockType == UnlockTypes.Level
-                ? ("Locked", $"<color=orange>Lvl {offer.RequiredLevel}</color>", false)
+                ? (ItemDisplay.BuyEarlyText, $"<color=orange>Lvl {offer.RequiredLevel}</color> · {offer.Price.ToString("N0", CultureInfo.InvariantCulture)}", false)
                 : ("Buy", offer.Price.ToString(CultureInfo.InvariantCulture), true);
             Assert.Equal(expected, (item.itemButtonTextUI!.text, item.itemPriceUI!.text, item.buyBlockCoinIcon!.activeSelf));
             Assert.False(item.isPurchased);
@@ -144,7 +153,7 @@ public sealed class SkinShopDisplayTests
         using var g = Open(store => store.SetInt("SelectedSkinID", 3));
         Assert.Equal("Use", WholeSkin(0).itemButtonTextUI!.text);
         var selected = WholeSkin(3);
-        Assert.Equal((true, false, "Locked"), (selected.isSelected, selected.isPurchased, selected.itemButtonTextUI!.text));
+        Assert.Equal((true, false, ItemDisplay.BuyEarlyText), (selected.isSelected, selected.isPurchased, selected.itemButtonTextUI!.text));
     }
 
     private static string OwnedKey(Family family, int id) => family switch

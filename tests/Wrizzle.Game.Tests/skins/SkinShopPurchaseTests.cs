@@ -206,7 +206,7 @@ public sealed class SkinShopPurchaseTests
         Assert.Equal(UnlockTypes.Level, offer.UnlockType);
         using var g = Open(store => store.SetInt("PlayerCoins", offer.Price));
         var item = WholeSkin(8);
-        Assert.Equal("Locked", item.itemButtonTextUI!.text);
+        Assert.Equal(ItemDisplay.BuyEarlyText, item.itemButtonTextUI!.text);
 
         item.itemButtonUI!.onClick.Invoke();
 

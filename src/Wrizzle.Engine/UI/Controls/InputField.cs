@@ -8,7 +8,8 @@ namespace Wrizzle.Engine;
 /// takes typed text (any Unicode, up to <see cref="characterLimit"/> code points when above 0), Backspace
 /// and Delete (repeating while held), Left/Right/Home/End. Enter, a press elsewhere, or losing the selection
 /// ends the edit and raises <see cref="onEndEdit"/>; Escape restores the text the edit began with and ends
-/// it. <see cref="onValueChanged"/> follows every change. The text shows in <see cref="textComponent"/>
+/// it. Ctrl+A selects the whole text: what is typed next replaces it, Backspace or Delete clears it, a caret
+/// move lets go of it. <see cref="onValueChanged"/> follows every change. The text shows in <see cref="textComponent"/>
 /// (no markup, no wrapping, scrolled to keep the caret in view); <see cref="placeholder"/> shows while empty.
 /// </summary>
 public sealed partial class InputField : Selectable, IPointerClickHandler
@@ -24,6 +25,8 @@ public sealed partial class InputField : Selectable, IPointerClickHandler
     private Image? caret;
     private int caretIndex;
     private bool focused;
+    private bool allSelected;
+    private Image? selectionMark;
     private float blinkStart;
     private KeyCode repeatKey;
     private float repeatAt;
@@ -82,6 +85,25 @@ public sealed partial class InputField : Selectable, IPointerClickHandler
 
     public bool isFocused => focused;
 
+    /// <summary>Whether the whole text is selected (Ctrl+A), so typing replaces it.</summary>
+    public bool isAllSelected => allSelected && focused && value.Length > 0;
+
+    /// <summary>The highlight behind a selected text.</summary>
+    public Color selectionColor { get; set; } = new(0.35f, 0.6f, 1f, 0.45f);
+
+    /// <summary>Selects the whole text of a focused field, as Ctrl+A does.</summary>
+    public void SelectAll()
+    {
+        if (!focused)
+        {
+            return;
+        }
+
+        allSelected = value.Length > 0;
+        caretPosition = value.Length;
+        ShowSelection();
+    }
+
     /// <summary>Caret as an index into <see cref="text"/> (UTF-16 units, never inside a surrogate pair).</summary>
     public int caretPosition
     {
@@ -119,6 +141,7 @@ public sealed partial class InputField : Selectable, IPointerClickHandler
         }
 
         focused = false;
+        Unselect();
         if (caret is not null)
         {
             caret.enabled = false;
@@ -189,39 +212,56 @@ public sealed partial class InputField : Selectable, IPointerClickHandler
         }
 
         var input = Engine.Input;
+        var control = input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightControl);
+        if (control && input.GetKeyDown(KeyCode.A))
+        {
+            SelectAll();
+        }
+
         if (!readOnly && input.inputString.Length > 0)
         {
+            ReplaceSelection();
             Insert(input.inputString);
         }
 
         if (!readOnly && Pressed(input, KeyCode.Backspace))
         {
-            DeleteBefore();
+            if (!ReplaceSelection())
+            {
+                DeleteBefore();
+            }
         }
 
         if (!readOnly && Pressed(input, KeyCode.Delete))
         {
-            DeleteAfter();
+            if (!ReplaceSelection())
+            {
+                DeleteAfter();
+            }
         }
 
         if (Pressed(input, KeyCode.LeftArrow))
         {
-            caretPosition = PreviousBoundary(caretIndex);
+            caretPosition = allSelected ? 0 : PreviousBoundary(caretIndex);
+            Unselect();
         }
 
         if (Pressed(input, KeyCode.RightArrow))
         {
-            caretPosition = NextBoundary(caretIndex);
+            caretPosition = allSelected ? value.Length : NextBoundary(caretIndex);
+            Unselect();
         }
 
         if (input.GetKeyDown(KeyCode.Home))
         {
             caretPosition = 0;
+            Unselect();
         }
 
         if (input.GetKeyDown(KeyCode.End))
         {
             caretPosition = value.Length;
+            Unselect();
         }
 
         if (input.GetKeyDown(KeyCode.Escape))
@@ -273,6 +313,66 @@ public sealed partial class InputField : Selectable, IPointerClickHandler
         {
             onValueChanged.Invoke(value);
         }
+    }
+
+    /// <summary>Clears a selected text (what replaces it follows); false when nothing was selected.</summary>
+    private bool ReplaceSelection()
+    {
+        if (!allSelected)
+        {
+            return false;
+        }
+
+        Unselect();
+        caretIndex = 0;
+        SetText(string.Empty, true);
+        return true;
+    }
+
+    private void Unselect()
+    {
+        allSelected = false;
+        ShowSelection();
+    }
+
+    private void ShowSelection()
+    {
+        if (textField is null)
+        {
+            return;
+        }
+
+        if (selectionMark is not { IsAlive: true })
+        {
+            if (!allSelected)
+            {
+                return;
+            }
+
+            var rt = Ui.Create("Selection", textField.rectTransform);
+            rt.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
+            rt.SetAsFirstSibling();
+            selectionMark = rt.gameObject.AddComponent<Image>();
+            selectionMark.raycastTarget = false;
+        }
+
+        selectionMark.enabled = allSelected;
+        if (!allSelected)
+        {
+            return;
+        }
+
+        // Behind the text's drawn extent, from its start to its end as scrolled.
+        var r = textField.rectTransform.rect;
+        var width = MathF.Min(textField.preferredWidth, r.Width);
+        var left = textField.alignment is TextAnchor.MiddleCenter or TextAnchor.UpperCenter or TextAnchor.LowerCenter ? (r.Width - width) / 2f
+            : textField.alignment is TextAnchor.MiddleRight or TextAnchor.UpperRight or TextAnchor.LowerRight ? r.Width - width : 0f;
+        var mrt = selectionMark.rectTransform;
+        mrt.SetAnchors(new Vector2(0f, 0f), new Vector2(0f, 1f));
+        mrt.pivot = new Vector2(0f, 0.5f);
+        mrt.offsetMin = new Vector2(left, 4f);
+        mrt.offsetMax = new Vector2(left + width, -4f);
+        selectionMark.color = selectionColor;
     }
 
     private void ShowPlaceholder()
