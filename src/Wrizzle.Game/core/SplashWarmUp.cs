@@ -87,6 +87,13 @@ public sealed class SplashWarmUp : Behaviour
 
     protected override void Start()
     {
+        if (GameEngine.Current.Renderer is null)
+        {
+            // Headless: nothing is drawn, so there is nothing to warm.
+            Done = true;
+            return;
+        }
+
         harvest = Task.Run(Harvest);
         foreach (var size in TextSizes)
         {
