@@ -25,6 +25,7 @@ public static class Bench
             "soak" => MatchBench.Soak(rest),
             "feel" => FeelBench.Run(rest),
             "draw" => DrawBench.Run(rest),
+            "feel-window" => FeelWindowBench.Run(rest),
             "content-sheet" => ContentSheet.Run(rest),
             "content-time" => ContentSheet.Time(rest),
             _ => Help(),
@@ -44,6 +45,7 @@ public static class Bench
         Console.WriteLine("  soak --matches N                      N matches in a row; fails if the heap grows");
         Console.WriteLine("  feel                                  3 Classic and 1 Elimination match: view, bot lives and deaths, the player's end");
         Console.WriteLine("  draw                                  the game's frame in a real window against a bare raylib loop");
+        Console.WriteLine("  feel-window [--runs N] [--match]      the real game's longest frame after the menu appears (and through the first match)");
         Console.WriteLine("  content-sheet --out DIR      every catalogue's sprites on labelled PNG contact sheets");
         Console.WriteLine("  content-time [--each]        time to paint every catalogue from a cold start");
         return 1;

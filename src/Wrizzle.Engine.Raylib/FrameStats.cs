@@ -46,3 +46,75 @@ internal sealed class FrameStats
         sinceReport.Restart();
     }
 }
+
+/// <summary>
+/// Always on: the longest frame from the menu's first appearance on, where a stall is felt most. Logged
+/// once the menu has been up for a few seconds, so a run that never leaves the menu still says it, and
+/// again once the first match has run for as long.
+/// </summary>
+internal sealed class MenuFrameWatch
+{
+    public const string MenuScene = "Menu";
+    public const string MatchScene = "Game";
+    private const double FirstReportSeconds = 5.0;
+
+    private readonly Logger log;
+    private long lastFrame = Stopwatch.GetTimestamp();
+    private long menuSince;
+    private double longest;
+    private double longestAt;
+    private bool firstReported;
+    private bool matchReported;
+    private long matchSince;
+
+    public MenuFrameWatch(Logger log)
+    {
+        this.log = log;
+    }
+
+    /// <summary>A frame ended with <paramref name="scene"/> active.</summary>
+    public void FrameEnded(string scene)
+    {
+        var now = Stopwatch.GetTimestamp();
+        var ms = Stopwatch.GetElapsedTime(lastFrame, now).TotalMilliseconds;
+        lastFrame = now;
+        if (menuSince == 0)
+        {
+            // The frame that builds the menu is the splash's last; the watch starts with the next one.
+            if (scene == MenuScene)
+            {
+                menuSince = now;
+            }
+
+            return;
+        }
+
+        var since = Stopwatch.GetElapsedTime(menuSince, now).TotalSeconds;
+        if (ms > longest)
+        {
+            longest = ms;
+            longestAt = since;
+        }
+
+        if (!firstReported && since >= FirstReportSeconds)
+        {
+            firstReported = true;
+            Report($"over the menu's first {FirstReportSeconds:0} s");
+        }
+
+        if (matchSince == 0 && scene == MatchScene)
+        {
+            matchSince = now;
+        }
+
+        if (!matchReported && matchSince != 0 && Stopwatch.GetElapsedTime(matchSince, now).TotalSeconds >= FirstReportSeconds)
+        {
+            matchReported = true;
+            Report($"through the first match's first {FirstReportSeconds:0} s");
+        }
+    }
+
+    private void Report(string span) =>
+        log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture,
+            $"Longest frame since the menu appeared: {longest:0} ms, {longestAt:0.00} s in ({span})"));
+}

@@ -31,6 +31,7 @@ public static class RaylibHost
         var capture = new ScreenCapture(engine, Environment.GetEnvironmentVariable("WRIZZLE_SCREENSHOT_DIR"));
 
         var stats = FrameStats.FromEnvironment(log);
+        var menuWatch = new MenuFrameWatch(log);
         RL.SetTraceLogLevel(TraceLevel);
 
         // Hidden until placed, so it does not flash up at the default place first.
@@ -97,7 +98,8 @@ public static class RaylibHost
                 window.BeforeFrame();
                 FitScreen(engine, surface);
                 input.Report(engine.Input, surface.Picture);
-                var focused = RL.IsWindowFocused();
+                // A minimised window may keep the keyboard focus on some systems; it is away all the same.
+                var focused = RL.IsWindowFocused() && !RL.IsWindowMinimized();
                 if (focused != engine.IsFocused)
                 {
                     engine.SetFocus(focused);
@@ -111,6 +113,7 @@ public static class RaylibHost
                 RL.EndDrawing();
                 window.AfterFrame();
                 stats?.FrameEnded(surface, RL.GetScreenWidth(), RL.GetScreenHeight());
+                menuWatch.FrameEnded(engine.Scenes.Active.name);
             }
         }
         finally

@@ -146,16 +146,17 @@ public sealed class WindowFaultTests(VirtualDisplay display) : WindowTest(displa
 
     /// <summary>
     /// Mid-match the window loses the keyboard focus: to another window (the root, with no window manager
-    /// here), or by being hidden as a minimised window is. The store is on disk by then, the match goes on
-    /// once the focus is back, and it ends on the results.
+    /// here), or by being hidden as a minimised window is. The store is on disk by then, the match holds
+    /// (its clock stands still while the window is away), it resumes once the focus is back with the clock
+    /// where it stopped, and it ends on the results.
     /// </summary>
     [SkippableTheory]
     [InlineData("focus moved away")]
     [InlineData("window hidden")]
-    public void AMatchThatLosesTheFocusIsSavedAndGoesOnWhenItComesBack(string fault)
+    public void AMatchThatLosesTheFocusIsSavedHoldsAndResumesWhenItComesBack(string fault)
     {
         Skip.If(Display.Why is not null, Display.Why);
-        var test = nameof(AMatchThatLosesTheFocusIsSavedAndGoesOnWhenItComesBack) + "-" + fault.Replace(' ', '-');
+        var test = nameof(AMatchThatLosesTheFocusIsSavedHoldsAndResumesWhenItComesBack) + "-" + fault.Replace(' ', '-');
         Prepare(test);
         using (var seed = OpenStore())
         {
@@ -185,12 +186,14 @@ public sealed class WindowFaultTests(VirtualDisplay display) : WindowTest(displa
 
         // The notification plan is handed over as the game goes to the background; the store flush follows it.
         game.WaitForLineAfter(mark, @"\[AndroidLocalNotif\] Total scheduled: \d+");
+        var paused = Clock(game.WaitForLineAfter(mark, @"Match paused: the window lost the focus \(clock [\d.]+ s\)"));
         Thread.Sleep(200);
         Assert.Equal(5, ReadIntOnDisk("GamesPlayed"));
         Assert.Equal(1, ReadIntOnDisk("matchesPlayed"));
 
-        // A while in the background: the game keeps running its frames.
+        // A while in the background: the game keeps drawing its frames, the match stands still.
         game.WaitForLine(@"Screenshot saved: .*Game\.png");
+        Thread.Sleep(2000);
         if (fault == "focus moved away")
         {
             game.Screenshot(Path.Combine(Screenshots, "match-unfocused.png"));
@@ -204,6 +207,8 @@ public sealed class WindowFaultTests(VirtualDisplay display) : WindowTest(displa
         mark = game.Mark;
         game.Focus();
         game.WaitForLineAfter(mark, @"\[AndroidLocalNotif\] Cancelled all scheduled");
+        var resumed = Clock(game.WaitForLineAfter(mark, @"Match resumed \(clock [\d.]+ s\)"));
+        Assert.Equal(paused, resumed);
         game.Screenshot(Path.Combine(Screenshots, "match-focus-back.png"));
         game.ClickControl("Booster-Magnet", 20);
         game.WaitForLine(@"Booster \[#1\] is activated ==> Magnet");
@@ -215,4 +220,7 @@ public sealed class WindowFaultTests(VirtualDisplay display) : WindowTest(displa
         game.Screenshot(Path.Combine(Screenshots, "results.png"));
         Assert.Equal(0, game.Close());
     }
+
+    private static double Clock(string line) =>
+        double.Parse(System.Text.RegularExpressions.Regex.Match(line, @"clock ([\d.]+) s").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -203,6 +203,7 @@ public sealed class BoostersController : Behaviour
             DisplayInitialBoostersAtStart();
         }
 
+        FireFromKeys();
         if (!developmentKeysEnabled)
         {
             return;
@@ -214,6 +215,27 @@ public sealed class BoostersController : Behaviour
             if (Input.GetKeyDown(keys[id]))
             {
                 IncreaseBoosterAmountByType(id, developmentKeyAmount);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Keys 1–4 press the bar's buttons in order, so a desktop player need not aim the pointer away from the
+    /// snake; the button's own rules (once a match, the Unzoom lock) decide whether anything fires.
+    /// </summary>
+    private void FireFromKeys()
+    {
+        if (!barShown || !GameController.isGameStarted || GameController.isGameFinished)
+        {
+            return;
+        }
+
+        ReadOnlySpan<KeyCode> keys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4];
+        for (var i = 0; i < keys.Length && i < availableIngameBoosterButtons.Length; i++)
+        {
+            if (Input.GetKeyDown(keys[i]) && Exists(availableIngameBoosterButtons[i]) && availableIngameBoosterButtons[i]!.isActiveAndEnabled)
+            {
+                availableIngameBoosterButtons[i]!.UseThisBooster();
             }
         }
     }

@@ -4,7 +4,8 @@ using System.Runtime.CompilerServices;
 namespace QuilloxOnline;
 
 /// <summary>
-/// Compiles the game's and the engine's methods ahead of their first call, off the main thread. Code is
+/// Compiles the game's, the engine's and the drawing backend's methods ahead of their first call, off the
+/// main thread. Code is
 /// compiled fully optimised on first use, so a first spawn, death or burst would otherwise stall its frame
 /// for milliseconds while the compiler runs.
 /// </summary>
@@ -13,7 +14,7 @@ public static class CodeWarmUp
     public static int Run()
     {
         var prepared = 0;
-        foreach (var assembly in new[] { typeof(GameController).Assembly, typeof(GameEngine).Assembly })
+        foreach (var assembly in Assemblies())
         {
             Type[] types;
             try
@@ -53,5 +54,21 @@ public static class CodeWarmUp
         }
 
         return prepared;
+    }
+
+    /// <summary>The game's own assemblies as loaded now (the drawing backend and its raylib binding among them), the game and engine first.</summary>
+    private static IEnumerable<Assembly> Assemblies()
+    {
+        var own = new List<Assembly> { typeof(GameController).Assembly, typeof(GameEngine).Assembly };
+        foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            var name = a.GetName().Name ?? string.Empty;
+            if (!own.Contains(a) && !a.IsDynamic && (name.StartsWith("Wrizzle", StringComparison.Ordinal) || name.StartsWith("Raylib", StringComparison.Ordinal)))
+            {
+                own.Add(a);
+            }
+        }
+
+        return own;
     }
 }

@@ -5,7 +5,7 @@ public sealed class IngameJoystick : Joystick
 {
     public override void OnPointerDown(PointerEventData eventData)
     {
-        if (eventData.button != PointerEventData.InputButton.Left)
+        if (!TakePress(eventData))
         {
             return;
         }
@@ -16,18 +16,18 @@ public sealed class IngameJoystick : Joystick
             background.gameObject.SetActive(true);
         }
 
-        base.OnPointerDown(eventData);
+        OnDrag(eventData);
     }
 
     public override void OnPointerUp(PointerEventData eventData)
     {
-        if (eventData.button != PointerEventData.InputButton.Left)
+        if (!LetGo(eventData))
         {
             return;
         }
 
         background?.gameObject.SetActive(false);
-        base.OnPointerUp(eventData);
+        Invoke(nameof(ResetHandleState), 0.1f);
     }
 
     protected override void Start()

@@ -4,7 +4,8 @@ namespace QuilloxOnline;
 
 /// <summary>
 /// A touch joystick: the knob follows the finger within the base, and its offset (each axis in [−1, 1],
-/// length at most 1) is the input. Only the primary pointer (mouse button 0 or the first finger) counts.
+/// length at most 1) is the input. The primary mouse button or the finger that landed on it first drives it;
+/// other fingers are left to the other controls, so one thumb can steer while another boosts.
 /// </summary>
 public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -20,6 +21,9 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     public Camera? cam;
     public Vector2 input;
 
+    private int? heldBy;
+    private int releasedAtFrame = -1;
+
     public float Horizontal => snapX ? SnapFloat(input.X, AxisOptions.Horizontal) : input.X;
 
     public float Vertical => snapY ? SnapFloat(input.Y, AxisOptions.Vertical) : input.Y;
@@ -32,9 +36,15 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
         set => axisOptions = value;
     }
 
+    /// <summary>A pointer is pressing the joystick now.</summary>
+    public bool IsHeld => heldBy is not null;
+
+    /// <summary>The pointer that held the joystick let go during this frame.</summary>
+    public bool ReleasedThisFrame => releasedAtFrame == Time.frameCount;
+
     public virtual void OnPointerDown(PointerEventData eventData)
     {
-        if (eventData.button == PointerEventData.InputButton.Left)
+        if (TakePress(eventData))
         {
             OnDrag(eventData);
         }
@@ -42,7 +52,7 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (background is null || handle is null)
+        if (background is null || handle is null || (heldBy is { } id && id != eventData.pointerId))
         {
             return;
         }
@@ -61,7 +71,7 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
 
     public virtual void OnPointerUp(PointerEventData eventData)
     {
-        if (eventData.button == PointerEventData.InputButton.Left)
+        if (LetGo(eventData))
         {
             Invoke(nameof(ResetHandleState), 0.1f);
         }
@@ -141,6 +151,38 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
 
         var size = baseRect.rect.Size;
         return local - (background!.anchorMax * size) + (baseRect.pivot * size);
+    }
+
+    /// <summary>A primary press when no other pointer holds the joystick: it becomes the holder.</summary>
+    protected bool TakePress(PointerEventData eventData)
+    {
+        if (eventData.button != PointerEventData.InputButton.Left || heldBy is not null)
+        {
+            return false;
+        }
+
+        heldBy = eventData.pointerId;
+        return true;
+    }
+
+    /// <summary>The holder's release: the joystick is free again.</summary>
+    protected bool LetGo(PointerEventData eventData)
+    {
+        if (eventData.button != PointerEventData.InputButton.Left || heldBy != eventData.pointerId)
+        {
+            return false;
+        }
+
+        heldBy = null;
+        releasedAtFrame = Time.frameCount;
+        return true;
+    }
+
+    /// <summary>Switched off mid-press (the match ended): the press it held is gone with it.</summary>
+    protected override void OnDisable()
+    {
+        heldBy = null;
+        input = Vector2.Zero;
     }
 
     protected override void Start()

@@ -4,7 +4,8 @@ namespace QuilloxOnline;
 
 /// <summary>
 /// The arena-side steering point: a short way ahead of the player's head in the joystick's direction.
-/// When the finger lifts or rests near the centre, the last direction stays in force.
+/// When the finger lifts or rests near the centre, the last direction stays in force. It follows the joystick's
+/// own finger, not whichever touched the screen first, so a thumb on BOOST neither steers nor stops the steering.
 /// </summary>
 public sealed class JoystickPositionController : Behaviour
 {
@@ -31,17 +32,22 @@ public sealed class JoystickPositionController : Behaviour
             return;
         }
 
-        if (PrimaryReleased())
-        {
-            lastJoystickPos = new Vector3(joystickHelperPosInScene, 0f);
-        }
-
-        if (!PrimaryHeld() || ingameJoystick is null)
+        var j = ingameJoystick;
+        if (j is null)
         {
             return;
         }
 
-        var j = ingameJoystick;
+        if (j.ReleasedThisFrame)
+        {
+            lastJoystickPos = new Vector3(joystickHelperPosInScene, 0f);
+        }
+
+        if (!j.IsHeld)
+        {
+            return;
+        }
+
         joystickHelperPosInScene = new Vector2(
             j.snapX ? j.SnapFloat(j.input.X, AxisOptions.Horizontal) : j.input.X,
             j.snapY ? j.SnapFloat(j.input.Y, AxisOptions.Vertical) : j.input.Y);
@@ -66,8 +72,4 @@ public sealed class JoystickPositionController : Behaviour
         var head = GameController.mainPlayerObject!.transform.position;
         transform.position = head + (offset * new Vector3(joystickHelperPosInScene, 0f));
     }
-
-    private static bool PrimaryHeld() => Input.GetMouseButton(0) || (Input.touchCount > 0 && Input.GetTouch(0).phase is not (TouchPhase.Ended or TouchPhase.Canceled));
-
-    private static bool PrimaryReleased() => Input.GetMouseButtonUp(0) || (Input.touchCount > 0 && Input.GetTouch(0).phase is TouchPhase.Ended or TouchPhase.Canceled);
 }

@@ -23,6 +23,13 @@ public sealed partial class PlayerController : Snake
     public bool IsHit;
     public bool IsDead;
 
+    // The mouse as the hand means it: over a HUD control it neither steers nor boosts, and a press that
+    // began on one stays the control's until it lets go. Read once a frame, before the physics steps.
+    private int pointerFrame = -1;
+    private bool pointerOverControl;
+    private bool pressOnControl;
+    private Vector3 lastSteeringOffset;
+
     private static bool MatchRunning => GameController.isGameStarted && !GameController.isGameFinished;
 
     public new void Die()
@@ -115,6 +122,12 @@ public sealed partial class PlayerController : Snake
 
     protected override void Update()
     {
+        if (GameController.controlType == 1)
+        {
+            // A frame without a physics step still sees a press begin.
+            ReadPointer();
+        }
+
         if (!MatchRunning)
         {
             SfxPlayer.instance?.StopLoopedSfx(7);
@@ -177,8 +190,17 @@ public sealed partial class PlayerController : Snake
                 return transform.position;
             }
 
+            ReadPointer();
+            if (pointerOverControl || pressOnControl)
+            {
+                // Held where the pointer last steered from, relative to the head, as a still pointer would be.
+                return transform.position + (lastSteeringOffset == Vector3.Zero ? transform.right : lastSteeringOffset);
+            }
+
             var mouse = Input.mousePosition;
-            return cam.ScreenToWorldPoint(new Vector3(mouse.X, mouse.Y, -cam.transform.position.Z));
+            var point = cam.ScreenToWorldPoint(new Vector3(mouse.X, mouse.Y, -cam.transform.position.Z));
+            lastSteeringOffset = point - transform.position;
+            return point;
         }
 
         return joystickHelper is not null && Exists(joystickHelper) ? joystickHelper.transform.position : transform.position + transform.right;
@@ -186,7 +208,7 @@ public sealed partial class PlayerController : Snake
 
     private void UpdateBoostState(int control)
     {
-        var wants = Input.GetKey(KeyCode.Space) || GameController.speedBoostButtonIsPressed || (control == 1 && Input.GetMouseButton(0));
+        var wants = Input.GetKey(KeyCode.Space) || GameController.speedBoostButtonIsPressed || (control == 1 && MouseBoosts());
         if (wants && bodyParts.Count > minimumBodyparts)
         {
             moveSpeedBoost = GameController.moveSpeedBoostMax;
@@ -218,6 +240,34 @@ public sealed partial class PlayerController : Snake
         NetworkSpeedGlowState = false;
         SfxPlayer.instance?.StopLoopedSfx(7);
         canPlaySpeedBoostSfx = true;
+    }
+
+    private bool MouseBoosts()
+    {
+        ReadPointer();
+        return Input.GetMouseButton(0) && !pressOnControl;
+    }
+
+    /// <summary>Where the pointer is and where its press began, once a frame (the physics steps may run twice or not at all).</summary>
+    private void ReadPointer()
+    {
+        var frame = Time.frameCount;
+        if (frame == pointerFrame)
+        {
+            return;
+        }
+
+        pointerFrame = frame;
+        var p = Input.mousePosition;
+        pointerOverControl = EventSystem.current?.IsControlAt(new Vector2(p.X, p.Y)) ?? false;
+        if (Input.GetMouseButtonDown(0))
+        {
+            pressOnControl = pointerOverControl;
+        }
+        else if (!Input.GetMouseButton(0))
+        {
+            pressOnControl = false;
+        }
     }
 
     private void Turn(float step)

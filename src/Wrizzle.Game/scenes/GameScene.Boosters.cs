@@ -5,13 +5,20 @@ namespace QuilloxOnline;
 internal static partial class GameScene
 {
     /// <summary>Side of one booster button and the gap between two (canvas units at 1080 × 1920).</summary>
-    private const float BoosterButtonSize = 164f;
-    private const float BoosterButtonGap = 26f;
+    private const float BoosterButtonSize = 120f;
+    private const float BoosterButtonGap = 18f;
+
+    /// <summary>Space between the column and the screen's right edge.</summary>
+    private const float BoosterColumnMargin = 24f;
+
+    /// <summary>The whole column's opacity: the arena shows through it.</summary>
+    private const float BoosterColumnAlpha = 0.8f;
 
     /// <summary>
-    /// The booster bar: one round button per booster type in a column along the right edge, above the
-    /// boost button and clear of the joystick's area. It comes up when the match starts. Also the arena's
-    /// (always switched-off) booster objects, and the controller's references to both.
+    /// The booster bar: one round button per booster type in a narrow, see-through column hugging the right
+    /// edge, just above the boost button and clear of the joystick's area, so it hides as little of the
+    /// field as a thumb can still hit (keys 1–4 press them too). It comes up when the match starts. Also the
+    /// arena's (always switched-off) booster objects, and the controller's references to both.
     /// </summary>
     private static void BuildBoosterBar(RectTransform root)
     {
@@ -19,8 +26,9 @@ internal static partial class GameScene
         var column = Ui.Create("IngameBoosters", root);
         var height = (4 * BoosterButtonSize) + (3 * BoosterButtonGap);
 
-        // Centred over the 230-unit boost button, whose top is 320 units up.
-        column.Place(new Vector2(1f, 0f), new Vector2(-60f - ((230f - BoosterButtonSize) / 2f), 360f), new Vector2(BoosterButtonSize, height));
+        // Above the boost button, whose top is 320 units up.
+        column.Place(new Vector2(1f, 0f), new Vector2(-BoosterColumnMargin, 350f), new Vector2(BoosterButtonSize, height));
+        column.gameObject.AddComponent<CanvasGroup>().alpha = BoosterColumnAlpha;
 
         var buttons = new BoosterButtonController?[4];
         for (var i = 0; i < 4; i++)
@@ -42,7 +50,7 @@ internal static partial class GameScene
     {
         var i = (int)type;
         var colour = BoosterInfo.Colour(type);
-        var face = Ui.CreateImage(column, "Booster-" + type, new Color(0.07f, 0.09f, 0.17f, 0.78f), BoosterButtonArt.Disc);
+        var face = Ui.CreateImage(column, "Booster-" + type, new Color(0.07f, 0.09f, 0.17f, 0.55f), BoosterButtonArt.Disc);
         face.rectTransform.Place(Vector2.Zero, new Vector2(0f, y), new Vector2(BoosterButtonSize, BoosterButtonSize));
 
         var fill = Ui.CreateImage(face.rectTransform, "Fill", colour.WithAlpha(0.55f), BoosterButtonArt.Disc);
@@ -52,7 +60,7 @@ internal static partial class GameScene
         fill.fillClockwise = true;
         fill.fillAmount = 0f;
         fill.raycastTarget = false;
-        fill.rectTransform.Stretch(6f, 6f, 6f, 6f);
+        fill.rectTransform.Stretch(5f, 5f, 5f, 5f);
 
         var ring = Ui.CreateImage(face.rectTransform, "Ring", colour.WithAlpha(0.9f), BoosterButtonArt.Ring);
         ring.raycastTarget = false;
@@ -61,10 +69,10 @@ internal static partial class GameScene
         var icon = Ui.CreateImage(face.rectTransform, "Icon", Color.White, GameArt.Ui.Boosters[i]);
         icon.raycastTarget = false;
         icon.preserveAspect = true;
-        icon.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(118f, 118f));
+        icon.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(86f, 86f));
         var iconGroup = icon.gameObject.AddComponent<CanvasGroup>();
 
-        var time = Ui.CreateText(face.rectTransform, "Time", string.Empty, 64f, Palette.Text);
+        var time = Ui.CreateText(face.rectTransform, "Time", string.Empty, 52f, Palette.Text);
         time.bold = true;
         time.rectTransform.Stretch();
 

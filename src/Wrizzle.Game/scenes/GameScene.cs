@@ -29,6 +29,7 @@ internal static partial class GameScene
         spawner.snakeHeadTemplate = SnakeTemplates.Head<PlayerController>("PlayerSnake", "PlayerHead", "PlayerBody");
         var controller = controllerObject.AddComponent<GameController>();
         controllerObject.AddComponent<QuickRestartKey>();
+        controllerObject.AddComponent<MatchFocusPause>();
         new GameObject("BoostersController").AddComponent<BoostersController>();
 
         var steering = new GameObject("JoystickPositionController") { tag = "JoystickPositionController" };

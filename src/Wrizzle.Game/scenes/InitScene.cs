@@ -22,5 +22,6 @@ internal static class InitScene
 
         XpManager.Create();
         new GameObject("InitManager").AddComponent<InitManager>();
+        new GameObject("SplashWarmUp").AddComponent<SplashWarmUp>();
     }
 }

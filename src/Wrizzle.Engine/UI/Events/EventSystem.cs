@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Wrizzle.Engine;
 
 /// <summary>
-/// Routes the pointer to the UI, once a frame before Update. The mouse (left, right, middle) or, when the
-/// screen reports touches, the first finger is hit-tested against what was last laid out; the topmost
+/// Routes the pointers to the UI, once a frame before Update. The mouse (left, right, middle) or, when the
+/// screen reports touches, every finger on its own is hit-tested against what was last laid out; the topmost
 /// element whose graphic takes hits gets enter/exit, down/up/click and begin-drag/drag/end-drag, each sent
 /// to the nearest handler up its hierarchy. A drag that starts on a pressed element hands the press over:
 /// the pressed object gets its up, no click follows, and the drag handler (a scroll view) carries on.
@@ -16,8 +16,12 @@ public sealed class EventSystem : Behaviour
     private const float MultiClickTime = 0.3f;
 
     private readonly PointerEventData[] mouse = new PointerEventData[3];
-    private PointerEventData? touch;
-    private bool touchDown;
+
+    // One record per finger while it is down, so a thumb on a joystick and another on a button each keep their own press.
+    private readonly Dictionary<int, PointerEventData> fingers = new();
+    private readonly List<int> lifted = new();
+    private readonly HashSet<int> seen = new();
+    private PointerEventData? lastFinger;
     private GameObject? selected;
     private bool selecting;
 
@@ -41,12 +45,15 @@ public sealed class EventSystem : Behaviour
 
     internal bool AutoCreated { get; set; }
 
-    /// <summary>Whether any pointer the system tracks (the mouse, the current finger) is over a UI element.</summary>
+    /// <summary>Whether any pointer the system tracks (the mouse, a finger that is down) is over a UI element.</summary>
     public bool IsPointerOverGameObject()
     {
-        if (touch is { } t && touchDown && t.pointerEnter is not null)
+        foreach (var f in fingers.Values)
         {
-            return true;
+            if (f.pointerEnter is { IsAlive: true })
+            {
+                return true;
+            }
         }
 
         return mouse[0].pointerEnter is { IsAlive: true };
@@ -60,7 +67,20 @@ public sealed class EventSystem : Behaviour
             return mouse[0].pointerEnter is { IsAlive: true };
         }
 
-        return touch is { } t && touchDown && t.pointerId == pointerId && t.pointerEnter is { IsAlive: true };
+        return fingers.TryGetValue(pointerId, out var f) && f.pointerEnter is { IsAlive: true };
+    }
+
+    /// <summary>
+    /// Whether the topmost element at a screen point is (or sits in) a control: something that takes presses,
+    /// clicks or drags. Panels and labels that merely catch the pointer are not controls.
+    /// </summary>
+    public bool IsControlAt(Vector2 screenPoint)
+    {
+        var over = Engine.Ui.Raycast(screenPoint);
+        return over is not null
+            && (ExecuteEvents.GetEventHandler<IPointerDownHandler>(over) is not null
+                || ExecuteEvents.GetEventHandler<IPointerClickHandler>(over) is not null
+                || ExecuteEvents.GetEventHandler<IDragHandler>(over) is not null);
     }
 
     public void SetSelectedGameObject(GameObject? go) => SetSelectedGameObject(go, new BaseEventData(this));
@@ -101,18 +121,21 @@ public sealed class EventSystem : Behaviour
         if (input.touchCount > 0)
         {
             ExitAll(mouse[0]);
-            ProcessTouch(input.GetTouch(0));
+            seen.Clear();
+            for (var i = 0; i < input.touchCount; i++)
+            {
+                var t = input.GetTouch(i);
+                if (seen.Add(t.fingerId))
+                {
+                    ProcessTouch(t);
+                }
+            }
+
+            ReleaseVanishedFingers(seen);
             return;
         }
 
-        if (touchDown && touch is { } lost)
-        {
-            // The finger vanished without an ended phase: release it where it was last seen.
-            Press(lost, false, true, Hit(lost.position));
-            ExitAll(lost);
-            touchDown = false;
-        }
-
+        ReleaseVanishedFingers(null);
         if (input.MouseAsTouch)
         {
             ExitAll(mouse[0]);
@@ -131,6 +154,13 @@ public sealed class EventSystem : Behaviour
         {
             ExitAll(m);
         }
+
+        foreach (var f in fingers.Values)
+        {
+            ExitAll(f);
+        }
+
+        fingers.Clear();
     }
 
     private static bool ShouldStartDrag(PointerEventData e, float threshold) =>
@@ -190,17 +220,25 @@ public sealed class EventSystem : Behaviour
 
     private void ProcessTouch(Touch t)
     {
-        var e = touch ??= new PointerEventData(this);
         var released = t.phase is TouchPhase.Ended or TouchPhase.Canceled;
-        var pressed = t.phase == TouchPhase.Began || (released && !touchDown) || (!touchDown && !released);
-        if (pressed && touchDown)
+        var known = fingers.TryGetValue(t.fingerId, out var e);
+        if (!known)
         {
-            // A new finger replaced the one we were following without it ending.
-            Press(e, false, true, Hit(e.position));
+            e = NewFinger();
+            if (!released)
+            {
+                fingers[t.fingerId] = e;
+            }
+        }
+        else if (t.phase == TouchPhase.Began)
+        {
+            // The id came back without having ended: the old press ends where it was.
+            Press(e!, false, true, Hit(e!.position));
             ExitAll(e);
         }
 
-        e.pointerId = t.fingerId;
+        var pressed = !known || t.phase == TouchPhase.Began;
+        e!.pointerId = t.fingerId;
         e.button = PointerEventData.InputButton.Left;
         e.delta = pressed ? Vector2.Zero : t.position - e.position;
         e.position = t.position;
@@ -218,13 +256,54 @@ public sealed class EventSystem : Behaviour
         if (released)
         {
             ExitAll(e);
-            touchDown = false;
+            fingers.Remove(t.fingerId);
+            lastFinger = e;
             return;
         }
 
-        touchDown = true;
         EnterExit(e, over);
         Drag(e);
+    }
+
+    /// <summary>Fingers that vanished without an ended phase are released where they were last seen.</summary>
+    private void ReleaseVanishedFingers(HashSet<int>? present)
+    {
+        if (fingers.Count == 0)
+        {
+            return;
+        }
+
+        lifted.Clear();
+        foreach (var id in fingers.Keys)
+        {
+            if (present is null || !present.Contains(id))
+            {
+                lifted.Add(id);
+            }
+        }
+
+        foreach (var id in lifted)
+        {
+            var lost = fingers[id];
+            fingers.Remove(id);
+            Press(lost, false, true, Hit(lost.position));
+            ExitAll(lost);
+            lastFinger = lost;
+        }
+    }
+
+    /// <summary>A record for a finger that just landed; taps in quick succession still count as one multi-tap.</summary>
+    private PointerEventData NewFinger()
+    {
+        var e = new PointerEventData(this);
+        if (lastFinger is { } before)
+        {
+            e.lastPress = before.lastPress;
+            e.clickTime = before.clickTime;
+            e.clickCount = before.clickCount;
+        }
+
+        return e;
     }
 
     private void Press(PointerEventData e, bool pressed, bool released, GameObject? over)
