@@ -29,7 +29,7 @@ public sealed partial class BotController
                     PlayerPrefs.SetInt("TotalKills", PlayerPrefs.GetInt("TotalKills", 0) + 1);
                     if (player is PlayerController)
                     {
-                        PlayerTally.instance?.NoteKill(player, PlayerTally.KillPrize(TotalBodyParts));
+                        PlayerTally.instance?.NoteKill(player, KillPrize(TotalBodyParts));
                     }
 
                     NoteDeath(DeathCause.SnakeBody, player);

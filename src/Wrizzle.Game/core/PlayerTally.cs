@@ -41,9 +41,6 @@ public sealed class PlayerTally : Behaviour
     /// <summary>The live bite label, if one is showing.</summary>
     public ScorePopup? BitePopup => Exists(bite) ? bite : null;
 
-    /// <summary>The prize a snake of <paramref name="killedSize"/> segments leaves its killer: half, at least one.</summary>
-    public static int KillPrize(int killedSize) => Math.Max(1, (int)MathF.Floor(killedSize * 0.5f));
-
     /// <summary>The panel's line for how the run ended.</summary>
     public static string EndLine(bool playerDied, DeathCause cause, string killerName, int mode)
     {

@@ -104,11 +104,10 @@ public partial class Snake : Behaviour
     }
 
     /// <summary>The prize for a snake that died on this one's body: half its chain, at least one segment.</summary>
-    public void ConvertKillPrizeToBodypartsRPC(int killedSnakeSize)
-    {
-        var n = Math.Max(1, (int)MathF.Floor(killedSnakeSize * 0.5f));
-        AddBodypart(n, SkinString);
-    }
+    public void ConvertKillPrizeToBodypartsRPC(int killedSnakeSize) => AddBodypart(KillPrize(killedSnakeSize), SkinString);
+
+    /// <summary>Segments a kill pays: half the victim's segments, at least one.</summary>
+    public static int KillPrize(int killedSnakeSize) => Math.Max(1, (int)MathF.Floor(killedSnakeSize * 0.5f));
 
     public void EnableMagnetCircle(bool state) => magnetCircle?.SetActive(state);
 

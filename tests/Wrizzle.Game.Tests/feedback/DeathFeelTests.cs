@@ -90,7 +90,7 @@ public sealed class DeathFeelTests
 
             // The "+N" is the prize, and the prize is what the player really gains.
             var popup = Popups().Single(p => p.kill && p.Age < 0.1f);
-            Assert.Equal(PlayerTally.KillPrize(chains[k]), popup.Amount);
+            Assert.Equal(Snake.KillPrize(chains[k]), popup.Amount);
             Assert.Equal("+" + popup.Amount, popup.Text);
             Assert.True(popup.Origin.Y > player.transform.position.Y, "the label starts over the head");
             g.Host.RunSeconds(1f);
