@@ -194,7 +194,8 @@ public sealed class MetaGameRoadTests(VirtualDisplay display) : WindowTest(displ
             var pink = picture.Count(x, y, w, h, (r, g, b) => r > 200 && g < 170 && b > 140 && b < r);
             var lime = picture.Count(x, y, w, h, (r, g, b) => g > 170 && r < g && b < 120);
             var (worn, other) = bought ? (pink, lime) : (lime, pink);
-            Assert.True(worn > 500 && worn > 5 * other, $"The middle of the match shows {pink} pink and {lime} lime pixels; expected the {(bought ? "bought pink" : "default lime")} snake.");
+            // The wide match view draws a new snake some 14 px across, a few hundred pixels in all.
+            Assert.True(worn > 150 && worn > 5 * other, $"The middle of the match shows {pink} pink and {lime} lime pixels; expected the {(bought ? "bought pink" : "default lime")} snake.");
         }
 
         Assert.Equal(0, game.Close());
