@@ -22,13 +22,20 @@ public sealed class BoosterButtonController : Behaviour
     /// <summary>Whole seconds left while the booster runs; empty otherwise.</summary>
     public Text? boosterTimeUI;
 
-    /// <summary>How many the player holds, "x" and the number, as the shop shows it.</summary>
+    /// <summary>How many the player holds (a bare number: an "x" would read as part of the ×2 icon).</summary>
     public Text? boosterCountUI;
+
+    /// <summary>The tab behind the count, anchored by its right edge so that it grows to the left.</summary>
+    public RectTransform? boosterCountTab;
 
     /// <summary>The count as last read from the store (never below 0).</summary>
     public int availableCount;
 
+    /// <summary>How much wider than laid out the count's tab may grow.</summary>
+    private const float MaxTabStretch = 2.5f;
+
     private float countFontSize;
+    private float countTabWidth;
 
     /// <summary>The press handler.</summary>
     public void UseThisBooster()
@@ -126,7 +133,8 @@ public sealed class BoosterButtonController : Behaviour
 
     protected override void OnDisable() => BoostersController.OnBoosterAmountUpdateAction -= RefreshStock;
 
-    // Ten digits still fit the label: the type shrinks rather than running off the button.
+    // A long count widens its tab towards the arena (its right edge stays put, by the screen's edge); past
+    // the widest tab the type shrinks rather than running off it.
     private void ShowCount()
     {
         if (boosterCountUI is null)
@@ -134,15 +142,27 @@ public sealed class BoosterButtonController : Behaviour
             return;
         }
 
-        boosterCountUI.text = "x" + availableCount.ToString(CultureInfo.InvariantCulture);
+        boosterCountUI.text = availableCount.ToString(CultureInfo.InvariantCulture);
         if (countFontSize <= 0f)
         {
             countFontSize = boosterCountUI.fontSize;
         }
 
         boosterCountUI.fontSize = countFontSize;
-        var room = boosterCountUI.rectTransform.rect.Width;
         var need = boosterCountUI.preferredWidth;
+        if (boosterCountTab is not null)
+        {
+            if (countTabWidth <= 0f)
+            {
+                countTabWidth = boosterCountTab.sizeDelta.X;
+            }
+
+            var padding = countTabWidth - boosterCountUI.rectTransform.rect.Width;
+            var width = Math.Clamp(need + padding, countTabWidth, countTabWidth * MaxTabStretch);
+            boosterCountTab.sizeDelta = new System.Numerics.Vector2(width, boosterCountTab.sizeDelta.Y);
+        }
+
+        var room = boosterCountUI.rectTransform.rect.Width;
         if (room > 0f && need > room)
         {
             boosterCountUI.fontSize = countFontSize * room / need;

@@ -48,7 +48,7 @@ public sealed class BoosterButtonTests
         Assert.Equal(1, UiPointer.Plays(g, SfxId.BoosterUsed));
         counts[(int)type]--;
         Assert.Equal(counts, BoosterMatch.StoredCounts(g));
-        Assert.Equal("x2", button.boosterCountUI!.text);
+        Assert.Equal("2", button.boosterCountUI!.text);
     }
 
     [Fact]

@@ -10,12 +10,12 @@ public sealed class BoosterStockTests
     public static TheoryData<string, bool, string, bool> Stocks => new()
     {
         // what the store holds for the Magnet (an int, or "text:" and a text), ready, label, warned
-        { "1", true, "x1", false },
-        { "0", false, "x0", false },
-        { "-5", false, "x0", true },
-        { "text:lots", false, "x0", true },
-        { "text:", false, "x0", true },
-        { "2147483647", true, "x2147483647", false },
+        { "1", true, "1", false },
+        { "0", false, "0", false },
+        { "-5", false, "0", true },
+        { "text:lots", false, "0", true },
+        { "text:", false, "0", true },
+        { "2147483647", true, "2147483647", false },
     };
 
     [Theory]
@@ -29,9 +29,14 @@ public sealed class BoosterStockTests
         Assert.Equal(ready, button.buttonReference!.interactable);
         Assert.Equal(ready ? 1f : BoosterButtonController.usedIconAlpha, button.boosterIconCanvasGroup!.alpha);
 
-        // A count too long for the tab is drawn smaller, not cut or spilt over the button.
+        // Even the longest count is drawn whole inside its tab, at a readable size, the tab on the screen.
         var count = button.boosterCountUI;
         Assert.InRange(count.preferredWidth, 1f, count.rectTransform.rect.Width + 0.01f);
+        Assert.InRange(count.fontSize, 24f, 30f);
+        var corners = new System.Numerics.Vector3[4];
+        button.boosterCountTab!.GetWorldCorners(corners);
+        Assert.InRange(corners[0].X, 0f, corners[2].X);
+        Assert.InRange(corners[2].X, corners[0].X, Screen.width);
 
         // Neither a click nor the key fires an empty button.
         BoosterMatch.Press(g, BoosterTypes.Magnet);
@@ -44,7 +49,7 @@ public sealed class BoosterStockTests
         {
             var left = int.Parse(stored, System.Globalization.CultureInfo.InvariantCulture) - 1;
             Assert.Equal(left, g.Store.GetInt(MagnetKey));
-            Assert.Equal("x" + left.ToString(System.Globalization.CultureInfo.InvariantCulture), count.text);
+            Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), count.text);
         }
         else
         {
@@ -85,15 +90,15 @@ public sealed class BoosterStockTests
         var speed = BoosterMatch.Button(BoosterTypes.ExtraSpeed);
         BoosterMatch.PressKey(g, BoosterTypes.ExtraSpeed);
         Assert.True(BoostersController.isExtraSpeedBoosterEnabled);
-        Assert.Equal("x0", speed.boosterCountUI!.text);
+        Assert.Equal("0", speed.boosterCountUI!.text);
         Assert.False(magnet.buttonReference!.interactable);
 
         BoosterMatch.Bar.IncreaseBoosterAmountByType(1, 3);
         BoosterMatch.Bar.IncreaseBoosterAmountByType(3, 3);
-        Assert.Equal("x3", magnet.boosterCountUI!.text);
+        Assert.Equal("3", magnet.boosterCountUI!.text);
         Assert.True(magnet.buttonReference.interactable);
         Assert.Equal(1f, magnet.boosterIconCanvasGroup!.alpha);
-        Assert.Equal("x3", speed.boosterCountUI.text);
+        Assert.Equal("3", speed.boosterCountUI.text);
         Assert.False(speed.buttonReference!.interactable);
         Assert.Equal(BoosterButtonController.usedIconAlpha, speed.boosterIconCanvasGroup!.alpha);
 
@@ -117,7 +122,7 @@ public sealed class BoosterStockTests
         BoosterMatch.PressKey(g, BoosterTypes.Magnet);
         Assert.False(BoostersController.isMagnetBoosterEnabled);
         Assert.Equal([2, 3, 3, 3], BoosterMatch.StoredCounts(g));
-        Assert.Equal("x3", BoosterMatch.Button(BoosterTypes.Magnet).boosterCountUI!.text);
+        Assert.Equal("3", BoosterMatch.Button(BoosterTypes.Magnet).boosterCountUI!.text);
     }
 
     private static void Seed(KeyValueStore store, string stored)
