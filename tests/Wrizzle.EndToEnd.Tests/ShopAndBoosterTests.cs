@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Wrizzle.EndToEnd.Tests;
 
-/// <summary>The meta-game around the match, in the real window: a purchase, a booster fired, a kill that loses nothing.</summary>
+/// <summary>The meta-game around the match, in the real window: a purchase, a booster fired and paid for from the stock, a kill that loses nothing.</summary>
 public sealed class ShopAndBoosterTests(VirtualDisplay display) : WindowTest(display, nameof(ShopAndBoosterTests))
 {
     [SkippableFact]
@@ -48,8 +48,16 @@ public sealed class ShopAndBoosterTests(VirtualDisplay display) : WindowTest(dis
             again.WaitForLine("Scene loaded: Game");
             again.ClickControl("Booster-Magnet", 20);
             again.WaitForLine(@"Booster \[#1\] is activated ==> Magnet");
+            again.WaitForLine(@"BoosterID #1 spent, 2 left");
             again.Screenshot(Path.Combine(Screenshots, "magnet-running.png"));
             Assert.Equal(0, again.Close());
+        }
+
+        // The first-run gift's three Magnets less the one fired; the bought Unzoom still unspent.
+        using (var after = OpenStore())
+        {
+            Assert.Equal(2, after.GetInt("AvailableBoosterByID1"));
+            Assert.Equal(4, after.GetInt("AvailableBoosterByID0"));
         }
     }
 }

@@ -32,6 +32,10 @@ public sealed class BotSpawner : Behaviour
 
     private readonly List<CollisionChecker?> probes = new();
 
+    // The initial fill: its bots not yet placed, and the runs (the first and its retries) still placing them.
+    private readonly List<Coroutine> fillRuns = new();
+    private int fillStillToCome;
+
     public void SpawnBotFromDeadSnake(int amount)
     {
         if (gameObject.activeInHierarchy)
@@ -51,6 +55,16 @@ public sealed class BotSpawner : Behaviour
     }
 
     public int GetAvailableBotsCount() => availableBotsInGame.Count;
+
+    /// <summary>
+    /// The rivals the match is filling up to: the living bots plus those of the initial fill still to arrive.
+    /// Once the fill is done it is the living bots alone.
+    /// </summary>
+    public int GetRivalsCount()
+    {
+        fillRuns.RemoveAll(run => run.IsDone);
+        return availableBotsInGame.Count + (fillRuns.Count > 0 ? fillStillToCome : 0);
+    }
 
     /// <summary>One random spawn point if its probe reports it free, else (0, 0, 0); the caller retries.</summary>
     public Vector3 GetFreeSpawnPoint()
@@ -72,7 +86,11 @@ public sealed class BotSpawner : Behaviour
         CreateSpawnpoints();
     }
 
-    protected override void Start() => StartCoroutine(SpawnBotCo(GameController.initialSnakeCount));
+    protected override void Start()
+    {
+        fillStillToCome = GameController.initialSnakeCount;
+        fillRuns.Add(StartCoroutine(SpawnBotCo(GameController.initialSnakeCount, fill: true)));
+    }
 
     private void CreateSpawnpoints()
     {
@@ -108,10 +126,11 @@ public sealed class BotSpawner : Behaviour
         }
     }
 
-    private IEnumerator SpawnBotCo(int amount)
+    private IEnumerator SpawnBotCo(int amount, bool fill = false)
     {
         if (GetAvailableBotsCount() > GameController.maxAllowedBotsInScene)
         {
+            ArrivedOrDropped(fill, amount);
             yield break;
         }
 
@@ -121,10 +140,17 @@ public sealed class BotSpawner : Behaviour
             var point = GetFreeSpawnPoint();
             if (point == Vector3.Zero)
             {
-                StartCoroutine(SpawnBotCo(1));
+                // The retry carries this bot of the fill on; it counts as still to come until placed.
+                var retry = StartCoroutine(SpawnBotCo(1, fill));
+                if (fill)
+                {
+                    fillRuns.Add(retry);
+                }
+
                 continue;
             }
 
+            ArrivedOrDropped(fill, 1);
             if (botTemplate is null)
             {
                 continue;
@@ -137,6 +163,14 @@ public sealed class BotSpawner : Behaviour
             {
                 AddBot(bot);
             }
+        }
+    }
+
+    private void ArrivedOrDropped(bool fill, int bots)
+    {
+        if (fill)
+        {
+            fillStillToCome = Math.Max(0, fillStillToCome - bots);
         }
     }
 }

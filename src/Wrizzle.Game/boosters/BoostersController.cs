@@ -5,8 +5,8 @@ namespace QuilloxOnline;
 
 /// <summary>
 /// The match's boosters: fires them, runs their 10 s countdowns and holds the match-wide flags that the
-/// player's snake and the camera read. Also the keeper of the stored booster counts that the shop and the
-/// wheel fill; firing a booster in a match never touches those counts.
+/// player's snake and the camera read. Also the keeper of the stored booster counts: the shop, the wheel
+/// and the first-run gift fill them, and each booster fired from a button spends one.
 /// </summary>
 public sealed class BoostersController : Behaviour
 {
@@ -23,6 +23,9 @@ public sealed class BoostersController : Behaviour
     public const int developmentKeyAmount = 3;
 
     public const string CountKeyFormat = "AvailableBoosterByID{0}";
+
+    // Compared by reference: tells "no text stored" from any text a player's file could hold.
+    private static readonly string NoText = new('\0', 1);
 
     public static BoostersController? instance;
 
@@ -153,6 +156,55 @@ public sealed class BoostersController : Behaviour
         isUnzoomBoosterEnabled = false;
     }
 
+    /// <summary>
+    /// The count a booster button may spend: the stored one, or 0 (with one warning) when what is stored is
+    /// below zero or not a number at all. Nothing is written back, so a damaged value stays for a look.
+    /// </summary>
+    public static int StoredCount(int boosterID)
+    {
+        var key = CountKey(boosterID);
+        var stored = PlayerPrefs.GetInt(key, 0);
+        if (stored >= 0)
+        {
+            // A text stored under the key reads as the default.
+            if (stored == 0 && PlayerPrefs.GetString(key, NoText) is var text && !ReferenceEquals(text, NoText))
+            {
+                if (BadValueLog.IsNew(key, text))
+                {
+                    Debug.LogWarning($"{key} holds the text '{text}', not a count; that booster counts as none.");
+                }
+            }
+
+            return stored;
+        }
+
+        if (BadValueLog.IsNew(key, stored))
+        {
+            Debug.LogWarning(string.Format(CultureInfo.InvariantCulture, "{0} = {1} is below zero; that booster counts as none.", key, stored));
+        }
+
+        return 0;
+    }
+
+    /// <summary>
+    /// Takes one booster of a type out of the store, written through at once so a crash straight after the
+    /// press cannot hand it back; false (and nothing written) when there is none to spend.
+    /// </summary>
+    public static bool SpendOne(int boosterID)
+    {
+        var held = StoredCount(boosterID);
+        if (held <= 0)
+        {
+            return false;
+        }
+
+        PlayerPrefs.SetInt(CountKey(boosterID), held - 1);
+        PlayerPrefs.Save();
+        Debug.Log(string.Format(CultureInfo.InvariantCulture, "BoosterID #{0} spent, {1} left", boosterID, held - 1));
+        OnBoosterAmountUpdateAction?.Invoke();
+        return true;
+    }
+
     /// <summary>Adds to a booster type's stored count and tells the listeners.</summary>
     public void IncreaseBoosterAmountByType(int boosterID, int amount)
     {
@@ -221,7 +273,7 @@ public sealed class BoostersController : Behaviour
 
     /// <summary>
     /// Keys 1–4 press the bar's buttons in order, so a desktop player need not aim the pointer away from the
-    /// snake; the button's own rules (once a match, the Unzoom lock) decide whether anything fires.
+    /// snake; the button's own rules (one in stock, once a match, the Unzoom lock) decide whether anything fires.
     /// </summary>
     private void FireFromKeys()
     {

@@ -228,6 +228,7 @@ public sealed partial class GameController : Behaviour
                 eliminationGroup?.SetActive(true);
                 scoreGroup?.SetActive(false);
                 remainingEnemiesCount = initialSnakeCount;
+                ShowRemainingEnemies(initialSnakeCount);
                 break;
             default:
                 initialSnakeCount = 30;
@@ -268,14 +269,21 @@ public sealed partial class GameController : Behaviour
         }
 
         remainingEnemiesCount = BotSpawner.instance?.GetAvailableBotsCount() ?? 0;
-        if (remainingEnemiesUI is not null)
-        {
-            remainingEnemiesUI.text = remainingEnemiesCount.ToString(CultureInfo.InvariantCulture);
-        }
+
+        // The bots arrive 0.1 s apart: counting the ones still to come keeps the label from climbing.
+        ShowRemainingEnemies(BotSpawner.instance?.GetRivalsCount() ?? remainingEnemiesCount);
 
         if (remainingEnemiesCount <= 0 && Time.timeSinceLevelLoad > 5f)
         {
             EndByClock();
+        }
+    }
+
+    private void ShowRemainingEnemies(int count)
+    {
+        if (remainingEnemiesUI is not null)
+        {
+            remainingEnemiesUI.text = count.ToString(CultureInfo.InvariantCulture);
         }
     }
 

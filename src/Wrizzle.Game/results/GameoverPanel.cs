@@ -96,6 +96,9 @@ public sealed class GameoverPanel : Behaviour
         return (int)((float)score * 1.7f * (float)factor);
     }
 
+    /// <summary>An Elimination's place: one behind every bot still alive, so the last snake standing is first.</summary>
+    public static int EliminationPlace() => (BotSpawner.instance?.GetAvailableBotsCount() ?? 0) + 1;
+
     /// <summary>Experience for a match: the base award, plus the bonus at place 10 or worse.</summary>
     public static int XpGain(int rank) => XpManager.baseXpReward + (rank >= 10 ? LowPlaceXpBonus : 0);
 
@@ -222,15 +225,15 @@ public sealed class GameoverPanel : Behaviour
     {
         var score = GameController.playerScore;
         var rank = GameController.playerRank;
+        var paidPlace = rank;
         if (GameController.gameModeID == 4)
         {
             normalScoreGroup?.SetActive(false);
             battleRoyaleGroup?.SetActive(true);
-            if (battleRoyaleRankUI is not null)
-            {
-                var alive = BotSpawner.instance?.GetAvailableBotsCount() ?? 0;
-                battleRoyaleRankUI.text = Number(alive + 1);
-            }
+
+            // Elimination ranks by survival, not size: the prize and the experience follow the place shown.
+            paidPlace = EliminationPlace();
+            SetText(battleRoyaleRankUI, Number(paidPlace));
         }
 
         SetText(rankUI, Number(rank));
@@ -245,13 +248,13 @@ public sealed class GameoverPanel : Behaviour
             StartCoroutine(DisplayMewBestDelayedCo());
         }
 
-        var prize = CoinPrize(score, rank);
+        var prize = CoinPrize(score, paidPlace);
         SetText(prizeCoinUI, Number(prize));
         var balance = CoinBalance.Read();
         PlayerPrefs.SetInt(PlayerCoinsKey, CoinBalance.Plus(balance, prize));
         Debug.Log("Prize coin saved! ===> " + Number(balance) + " + " + Number(prize));
 
-        var total = CoinBalance.Plus(PlayerPrefs.GetInt(XpManager.PlayerCurrentXpKey, 0), XpGain(rank));
+        var total = CoinBalance.Plus(PlayerPrefs.GetInt(XpManager.PlayerCurrentXpKey, 0), XpGain(paidPlace));
         PlayerPrefs.SetInt(XpManager.PlayerCurrentXpKey, total);
         ShowLevel(total);
 

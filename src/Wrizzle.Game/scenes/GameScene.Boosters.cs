@@ -76,6 +76,15 @@ internal static partial class GameScene
         time.bold = true;
         time.rectTransform.Stretch();
 
+        // The stock, on a dark tab over the rim's foot, clear of the icon's middle and the seconds.
+        var tab = Ui.CreateImage(face.rectTransform, "CountTab", new Color(0.04f, 0.05f, 0.1f, 0.85f), BoosterButtonArt.Tab);
+        tab.raycastTarget = false;
+        tab.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-12f, 2f), new Vector2(BoosterButtonSize - 24f, 38f));
+        var count = Ui.CreateText(tab.rectTransform, "Count", "0", 30f, Palette.Text);
+        count.bold = true;
+        count.wrapping = false;
+        count.rectTransform.Stretch(6f, 0f, 6f, 0f);
+
         var button = face.gameObject.AddComponent<Button>();
         button.targetGraphic = face;
         var controller = face.gameObject.AddComponent<BoosterButtonController>();
@@ -84,6 +93,8 @@ internal static partial class GameScene
         controller.boosterIconCanvasGroup = iconGroup;
         controller.boosterFillUI = fill;
         controller.boosterTimeUI = time;
+        controller.boosterCountUI = count;
+        controller.boosterCountTab = tab.rectTransform;
         button.onClick.AddListener(controller.UseThisBooster);
         return controller;
     }

@@ -42,10 +42,13 @@ public sealed class BoosterButtonTests
         Assert.False(BoosterMatch.IsEnabled(type));
         Assert.True(BoostersController.canUseBoosters);
 
+        // Once a match, though two are still in stock; the one fired was spent, the others untouched.
         BoosterMatch.Press(g, type);
         Assert.False(BoosterMatch.IsEnabled(type));
         Assert.Equal(1, UiPointer.Plays(g, SfxId.BoosterUsed));
+        counts[(int)type]--;
         Assert.Equal(counts, BoosterMatch.StoredCounts(g));
+        Assert.Equal("2", button.boosterCountUI!.text);
     }
 
     [Fact]

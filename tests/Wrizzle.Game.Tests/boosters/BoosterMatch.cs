@@ -14,9 +14,9 @@ internal static class BoosterMatch
     /// default the player's snake keeps its spawn invincibility: its head then eats nothing, but the magnet
     /// circle still does.
     /// </summary>
-    public static (GameHost Game, PlayerController Player) Start(int mode = NoFoodMode, bool shielded = true)
+    public static (GameHost Game, PlayerController Player) Start(int mode = NoFoodMode, bool shielded = true, Action<KeyValueStore>? seed = null, string? dataDirectory = null)
     {
-        var g = MatchHost.Start(mode);
+        var g = MatchHost.Start(mode, seed: seed, dataDirectory: dataDirectory);
         var player = MatchHost.Player(g);
         if (shielded)
         {
@@ -32,6 +32,16 @@ internal static class BoosterMatch
     public static BoosterButtonController Button(BoosterTypes type) => Bar.availableIngameBoosterButtons[(int)type]!;
 
     public static void Press(GameHost g, BoosterTypes type) => UiPointer.Click(g, Button(type).GetComponent<RectTransform>()!);
+
+    /// <summary>The booster key of a type (1–4), down for a frame and up the next.</summary>
+    public static void PressKey(GameHost g, BoosterTypes type)
+    {
+        var key = KeyCode.Alpha1 + (int)type;
+        g.Engine.Input.ReportKey(key, true);
+        g.Host.Frame();
+        g.Engine.Input.ReportKey(key, false);
+        g.Host.Frame();
+    }
 
     public static bool IsEnabled(BoosterTypes type) => type switch
     {
