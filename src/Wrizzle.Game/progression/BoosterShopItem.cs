@@ -21,7 +21,7 @@ public sealed class BoosterShopItem : Behaviour
     /// <summary>Re-reads the owned count and redraws the entry.</summary>
     public void UpdateItemStatus()
     {
-        itemInventoryCount = PlayerPrefs.GetInt(BoostersController.CountKey((int)boosterType), 0);
+        itemInventoryCount = BoostersController.StoredCount((int)boosterType);
         if (itemNameUI is not null)
         {
             itemNameUI.text = itemName;

@@ -280,7 +280,7 @@ public sealed partial class WofController : Behaviour
 
         if (key is not null)
         {
-            var held = key == CoinBalance.Key ? CoinBalance.Read() : PlayerPrefs.GetInt(key, 0);
+            var held = key == CoinBalance.Key ? CoinBalance.Read() : BoostersController.StoredCount((int)type);
             shown = CoinBalance.Plus(held, value);
             PlayerPrefs.SetInt(key, shown);
         }

@@ -43,6 +43,30 @@ public sealed class BoosterShopTests
     }
 
     [Theory]
+    [InlineData(-5)]
+    [InlineData(null)]
+    public void ADamagedCountShowsAsNoneAndAPurchaseStoresOne(int? stored)
+    {
+        using var g = Open(5000);
+        if (stored is { } n)
+        {
+            g.Store.SetInt("AvailableBoosterByID1", n);
+        }
+        else
+        {
+            g.Store.SetString("AvailableBoosterByID1", "lots");
+        }
+
+        var entry = Entry(BoosterTypes.Magnet);
+        entry.UpdateItemStatus();
+        Assert.Equal("x0", entry.inventoryCountUI!.text);
+
+        Buy(g, entry);
+        Assert.Equal(1, g.Store.GetInt("AvailableBoosterByID1"));
+        Assert.Equal("x1", entry.inventoryCountUI!.text);
+    }
+
+    [Theory]
     [InlineData(99, 100, false, 99)]
     [InlineData(100, 100, true, 0)]
     [InlineData(5000, 300, true, 4700)]
