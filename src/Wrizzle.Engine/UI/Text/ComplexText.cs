@@ -12,6 +12,8 @@ namespace Wrizzle.Engine;
 /// </summary>
 internal sealed class ComplexText
 {
+    private static readonly HashSet<int> Unknown = new();
+
     private readonly StringBuilder plainBuilder = new();
     private readonly List<int> charOfUnit = new();
     private readonly List<int> unitOfChar = new();
@@ -142,6 +144,17 @@ internal sealed class ComplexText
             if (f.HasGlyph(first))
             {
                 return f;
+            }
+        }
+
+        if (!primary.HasGlyph(first) && !IsIgnorable(first))
+        {
+            lock (Unknown)
+            {
+                if (Unknown.Add(first))
+                {
+                    GameEngine.CurrentOrNull?.Log.Write(LogLevel.Warning, $"No bundled font draws U+{first:X4}; it shows as a box.");
+                }
             }
         }
 
