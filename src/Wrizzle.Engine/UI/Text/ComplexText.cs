@@ -12,6 +12,8 @@ namespace Wrizzle.Engine;
 /// </summary>
 internal sealed class ComplexText
 {
+    private static readonly bool? Missing = null;
+
     private static readonly HashSet<int> Unknown = new();
 
     private readonly StringBuilder plainBuilder = new();
@@ -205,19 +207,22 @@ internal sealed class ComplexText
             var level = levels[ci - from];
             var bold = chars[ci].Bold;
             var face = FaceFor(font, bold, plain, u, end);
+
+            // A character no face has is drawn as the font's replacement, on its own, as plain text does.
+            var missing = !face.HasGlyph(Graphemes.FirstCodepoint(plain, u));
             var needs = false;
             foreach (var r in plain.AsSpan(u, end - u).EnumerateRunes())
             {
                 needs |= NeedsShaping(r.Value);
             }
 
-            if (runs.Count > 0 && runs[^1] is var last && last.Level == level && last.Face == face && last.Bold == bold)
+            if (!missing && runs.Count > 0 && runs[^1] is var last && last.Shaped != Missing && last.Level == level && last.Face == face && last.Bold == bold)
             {
-                runs[^1] = last with { End = end, Shaped = last.Shaped || needs };
+                runs[^1] = last with { End = end, Shaped = last.Shaped == true || needs };
             }
             else
             {
-                runs.Add(new Run(u, end, level, face, bold, needs || (level & 1) == 1 || face != font.Face(bold)));
+                runs.Add(new Run(u, end, level, face, bold, missing ? Missing : needs || (level & 1) == 1 || face != font.Face(bold)));
             }
 
             u = end;
@@ -234,7 +239,7 @@ internal sealed class ComplexText
         foreach (var index in order)
         {
             var run = runs[index];
-            if (!run.Shaped)
+            if (run.Shaped != true)
             {
                 for (var u = run.Start; u < run.End;)
                 {
@@ -266,5 +271,6 @@ internal sealed class ComplexText
 
     }
 
-    private readonly record struct Run(int Start, int End, byte Level, TrueTypeFont Face, bool Bold, bool Shaped);
+    /// <summary>A run of clusters; <see cref="Shaped"/> is false for plain characters, null (<see cref="Missing"/>) for one no face draws.</summary>
+    private readonly record struct Run(int Start, int End, byte Level, TrueTypeFont Face, bool Bold, bool? Shaped);
 }
