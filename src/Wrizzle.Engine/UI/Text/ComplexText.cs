@@ -155,7 +155,8 @@ internal sealed class ComplexText
             {
                 if (Unknown.Add(first))
                 {
-                    GameEngine.CurrentOrNull?.Log.Write(LogLevel.Warning, $"No bundled font draws U+{first:X4}; it shows as a box.");
+                    // A name may hold anything; a character without a face is worth a note, not a warning.
+                    GameEngine.CurrentOrNull?.Log.Write(LogLevel.Info, $"No bundled font draws U+{first:X4}; it shows as a box.");
                 }
             }
         }
