@@ -69,6 +69,8 @@ public static class RaylibHost
         var window = new WindowKeeper(engine);
         window.Open();
 
+        // Names in any script: shaping by HarfBuzz from here on (headless hosts keep the measuring stand-in).
+        TextShaper.Current = new HarfBuzzShaper();
         var renderer = new RaylibRenderer(
             FontFace.Load(Path.Combine(fontDirectory, "DejaVuSans.ttf"), log),
             FontFace.Load(Path.Combine(fontDirectory, "DejaVuSans-Bold.ttf"), log));

@@ -30,6 +30,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         BoldFont = bold;
     }
 
+    private readonly ShapedLabel shapedLabels = new();
+
     public FontFace RegularFont { get; }
 
     public FontFace BoldFont { get; }
@@ -129,6 +131,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         textures.Dispose();
         RegularFont.Dispose();
+        ShapedGlyphAtlas.Dispose();
         BoldFont.Dispose();
     }
 
@@ -304,6 +307,12 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         // The outline fades with the text, or a fading label would leave its outline behind.
         var outline = label.outlineColor;
         outline = outline with { A = outline.A * Math.Clamp(color.A, 0f, 1f) };
+        if (shapedLabels.For(label.text) is { } shaped)
+        {
+            ShapedLabel.Draw(shaped, view.ToScreen(item.Position), px, label.alignment, -item.RotationDegrees, Premultiplied(color), Premultiplied(outline));
+            return;
+        }
+
         RegularFont.Draw(label.text, view.ToScreen(item.Position), px, label.alignment, -item.RotationDegrees, Premultiplied(color), Premultiplied(outline));
     }
 }

@@ -19,9 +19,13 @@ public static class UiDrawer
     /// <summary>Atlases rasterised per frame at most: a pop-in that sweeps text through sizes must not stall.</summary>
     private const int AtlasBuildsPerFrame = 2;
 
+    /// <summary>Shaped glyphs rasterised per frame at most (a name is about 16).</summary>
+    private const int ShapedGlyphsPerFrame = 64;
+
     private static readonly UiTextures Textures = new();
 
     private static bool clipping;
+    private static int shapedBudget;
     private static readonly Dictionary<TrueTypeFont, UiFaceAtlases> Faces = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Triangles and glyphs drawn by the last call.</summary>
@@ -51,6 +55,7 @@ public static class UiDrawer
 
         var height = engine.Screen.height;
         var budget = AtlasBuildsPerFrame;
+        shapedBudget = ShapedGlyphsPerFrame;
 
         // Batched state applies when the batch is flushed: flush before changing it, and after.
         if (!sharedBatch)
@@ -172,6 +177,18 @@ public static class UiDrawer
         var glyphs = list.Glyphs.Slice(c.Start, c.Count);
         foreach (ref readonly var g in glyphs)
         {
+            if (g.Face is { } shapedFace)
+            {
+                if (ShapedGlyphAtlas.TryGet(shapedFace, g.GlyphId, g.PixelSize, 0, ref shapedBudget, out var shaped))
+                {
+                    // A colour glyph keeps its colours; only the text's alpha applies.
+                    var tint = shaped.Color ? new EngineColor(1f, 1f, 1f, g.Color.A) : g.Color;
+                    DrawQuad(ShapedGlyphAtlas.Page(shaped.Page), shaped.X, shaped.Y, shaped.Width, shaped.Height, shaped.Left, shaped.Top, shaped.EmPixels, g, tint, height);
+                }
+
+                continue;
+            }
+
             var face = g.Font.Face(g.Bold);
             if (face is null)
             {
@@ -197,16 +214,17 @@ public static class UiDrawer
                 continue;
             }
 
-            DrawGlyph(atlas, glyph, g, em, height);
+            DrawQuad(atlas.Texture, glyph.X, glyph.Y, glyph.Width, glyph.Height, glyph.Left, glyph.Top, atlas.EmPixels, g, g.Color, height);
         }
 
         LastGlyphCount += glyphs.Length;
     }
 
-    private static void DrawGlyph(UiGlyphAtlas atlas, in UiAtlasGlyph glyph, in UiGlyph g, float em, int height)
+    private static void DrawQuad(Texture2D texture, int gx, int gy, int gw, int gh, int gLeft, int gTop, float atlasEm, in UiGlyph g, EngineColor color, int height)
     {
         // Atlas pixels → ems → screen along the glyph's axes (y down on screen, so the up axis flips).
-        var k = 1f / atlas.EmPixels;
+        var em = g.PixelSize;
+        var k = 1f / atlasEm;
         var right = new Vector2(g.AxisX.X, -g.AxisX.Y);
         var down = new Vector2(-g.AxisY.X, g.AxisY.Y);
         var pen = new Vector2(g.Position.X, height - g.Position.Y);
@@ -217,23 +235,23 @@ public static class UiDrawer
             pen = new Vector2(MathF.Round(pen.X), MathF.Round(pen.Y));
         }
 
-        var origin = pen + (right * (glyph.Left * k)) + (down * (glyph.Top * k));
-        var across = right * (glyph.Width * k);
-        var along = down * (glyph.Height * k);
+        var origin = pen + (right * (gLeft * k)) + (down * (gTop * k));
+        var across = right * (gw * k);
+        var along = down * (gh * k);
         if (upright && MathF.Abs((em * k) - 1f) < 0.005f)
         {
             origin = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
         }
 
-        var tw = (float)atlas.Texture.Width;
-        var th = (float)atlas.Texture.Height;
-        var u0 = glyph.X / tw;
-        var v0 = glyph.Y / th;
-        var u1 = (glyph.X + glyph.Width) / tw;
-        var v1 = (glyph.Y + glyph.Height) / th;
-        Premultiplied(g.Color, out var r, out var gg, out var b, out var a);
+        var tw = (float)texture.Width;
+        var th = (float)texture.Height;
+        var u0 = gx / tw;
+        var v0 = gy / th;
+        var u1 = (gx + gw) / tw;
+        var v1 = (gy + gh) / th;
+        Premultiplied(color, out var r, out var gg, out var b, out var a);
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(atlas.Texture.Id);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(r, gg, b, a);
         Rlgl.TexCoord2f(u0, v0);
@@ -248,7 +266,7 @@ public static class UiDrawer
         if (DrawTape.Recording)
         {
             DrawTape.Raw(
-                atlas.Texture.Id,
+                texture.Id,
                 new TapeVertex(origin.X, origin.Y, u0, v0, r, gg, b, a),
                 new TapeVertex(origin.X + along.X, origin.Y + along.Y, u0, v1, r, gg, b, a),
                 new TapeVertex(origin.X + along.X + across.X, origin.Y + along.Y + across.Y, u1, v1, r, gg, b, a),

@@ -94,7 +94,12 @@ public sealed class InputFieldTests
     [InlineData(5, "abcdefg", "abcde")]
     [InlineData(3, "é😀zq", "é😀z")]
     [InlineData(0, "名前", "名前")]
-    public void TheCharacterLimitCountsCodePoints(int limit, string typed, string kept)
+    // A base with a combining accent, a thumb with its skin tone, a family joined by ZWJ, a flag: one each.
+    [InlineData(4, "e\u0301👍🏽👨‍👩‍👧🇯🇵x", "e\u0301👍🏽👨‍👩‍👧🇯🇵")]
+    // Devanagari: न म स्ते (a conjunct with its vowel sign) is three; Arabic letters are one each.
+    [InlineData(3, "नमस्तेजी", "नमस्ते")]
+    [InlineData(16, "مرحبا नमस्ते 日本😀abcdef", "مرحبا नमस्ते 日本😀abc")]
+    public void TheCharacterLimitCountsWhatAReaderSeesAsOneCharacter(int limit, string typed, string kept)
     {
         using var ui = new UiHost();
         var (field, _, _) = Field(ui);
@@ -105,6 +110,89 @@ public sealed class InputFieldTests
         Assert.Equal(kept, field.text);
         ui.Type("+");
         Assert.Equal(limit > 0 ? kept : kept + "+", field.text);
+
+        // Text set from outside (a stored or pasted name) is cut the same way.
+        field.text = typed + "++";
+        Assert.Equal(limit > 0 ? kept : typed + "++", field.text);
+    }
+
+    [Fact]
+    public void ATypedMarkJoinsTheCharacterBeforeItEvenAtTheLimit()
+    {
+        using var ui = new UiHost();
+        var (field, _, _) = Field(ui);
+        field.characterLimit = 2;
+        ui.Click(FieldCentre);
+        ui.Type("नम");
+        ui.Type("\u094D");
+        ui.Type("स");
+        Assert.Equal("नम्स", field.text);
+        Assert.Equal(field.text.Length, field.caretPosition);
+    }
+
+    [Theory]
+    [InlineData("a👍🏽b", new[] { 0, 1, 5, 6 })]
+    [InlineData("🇯🇵🇫🇷", new[] { 0, 4, 8 })]
+    [InlineData("नमस्ते", new[] { 0, 1, 2, 6 })]
+    [InlineData("e\u0301x", new[] { 0, 2, 3 })]
+    public void ArrowsAndDeletionStepOverWholeCharacters(string text, int[] stops)
+    {
+        using var ui = new UiHost();
+        var (field, _, _) = Field(ui);
+        field.text = text;
+        ui.Click(FieldCentre);
+        ui.Key(KeyCode.Home);
+        foreach (var stop in stops)
+        {
+            Assert.Equal(stop, field.caretPosition);
+            ui.Key(KeyCode.RightArrow);
+        }
+
+        Assert.Equal(text.Length, field.caretPosition);
+        for (var i = stops.Length - 1; i >= 0; i--)
+        {
+            Assert.Equal(stops[i], field.caretPosition);
+            ui.Key(KeyCode.LeftArrow);
+        }
+
+        // Backspace from the end takes the last whole character.
+        ui.Key(KeyCode.End);
+        ui.Key(KeyCode.Backspace);
+        Assert.Equal(text[..stops[^2]], field.text);
+
+        // A caret put inside a character goes to its start.
+        field.text = text;
+        var k = Enumerable.Range(0, stops.Length - 1).First(i => stops[i + 1] - stops[i] > 1);
+        field.caretPosition = stops[k] + 1;
+        Assert.Equal(stops[k], field.caretPosition);
+    }
+
+    [Fact]
+    public void InRightToLeftTextTheCaretMovesLeftAsItReadsOn()
+    {
+        using var ui = new UiHost();
+        var (field, _, _) = Field(ui);
+        field.text = "שלום";
+        ui.Click(FieldCentre);
+        var xs = new List<float>();
+        ui.Key(KeyCode.Home);
+        for (var i = 0; i <= 4; i++)
+        {
+            ui.Frames(1);
+            xs.Add(CaretX(field));
+            ui.Key(KeyCode.RightArrow);
+        }
+
+        for (var i = 1; i < xs.Count; i++)
+        {
+            Assert.True(xs[i] < xs[i - 1], $"caret x by index: {string.Join(", ", xs)}");
+        }
+    }
+
+    private static float CaretX(InputField field)
+    {
+        var caret = field.textComponent!.transform.Find("Caret")!.gameObject.GetComponent<Image>()!;
+        return caret.rectTransform.anchoredPosition.X;
     }
 
     [Fact]

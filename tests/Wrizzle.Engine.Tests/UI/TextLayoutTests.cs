@@ -197,7 +197,8 @@ public sealed class TextLayoutTests
         Text text = null!;
         ui.Build(root =>
         {
-            text = Ui.CreateText(root, "Label", "a中😀", Em, Color.White, TextAnchor.UpperLeft);
+            // Ethiopic is in no bundled face (CJK and emoji now come from fallback faces).
+            text = Ui.CreateText(root, "Label", "a\u1200😀", Em, Color.White, TextAnchor.UpperLeft);
             text.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(900, 200));
         });
 

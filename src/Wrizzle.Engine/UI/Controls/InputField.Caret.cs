@@ -61,26 +61,53 @@ public sealed partial class InputField
         caret.enabled = caretBlinkRate <= 0f || (t * caretBlinkRate % 1f) < 0.5f;
     }
 
-    /// <summary>The caret's x and baseline in the text's own space.</summary>
+    /// <summary>
+    /// The caret's x and baseline in the text's own space: before the character after it (its left edge, or its
+    /// right edge in a right-to-left run), or at the end, after the last character in its direction.
+    /// </summary>
     private float CaretX(out float baseline)
     {
         var glyphs = textField!.GlyphList;
+        var empty = EmptyLine(out baseline);
         if (glyphs.Count == 0)
         {
-            return EmptyLine(out baseline);
+            return empty;
         }
 
-        baseline = glyphs[0].Position.Y;
+        int after = int.MaxValue, before = -1;
         for (var i = 0; i < glyphs.Count; i++)
         {
-            if (glyphs[i].Source >= caretIndex)
+            var source = glyphs[i].Source;
+            if (source >= caretIndex)
             {
-                return glyphs[i].Position.X;
+                after = Math.Min(after, source);
+            }
+            else if (source >= 0)
+            {
+                before = Math.Max(before, source);
             }
         }
 
-        var last = glyphs[^1];
-        return last.Position.X + last.Advance;
+        var target = after != int.MaxValue ? after : before;
+        if (target < 0)
+        {
+            return empty;
+        }
+
+        float left = float.PositiveInfinity, right = float.NegativeInfinity;
+        var rtl = false;
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            if (g.Source == target)
+            {
+                left = MathF.Min(left, g.Position.X);
+                right = MathF.Max(right, g.Position.X + g.Advance);
+                rtl = g.RightToLeft;
+            }
+        }
+
+        return (target == after) != rtl ? left : right;
     }
 
     /// <summary>Where the caret of an empty text sits, by the text's alignment.</summary>
@@ -125,18 +152,19 @@ public sealed partial class InputField
                 continue;
             }
 
+            // A right-to-left character is read from its right edge.
             var d = MathF.Abs(local.X - g.Position.X);
             if (d < bestDistance)
             {
                 bestDistance = d;
-                best = g.Source;
+                best = g.RightToLeft ? NextBoundary(g.Source) : g.Source;
             }
 
             var end = MathF.Abs(local.X - (g.Position.X + g.Advance));
             if (end < bestDistance)
             {
                 bestDistance = end;
-                best = NextBoundary(g.Source);
+                best = g.RightToLeft ? g.Source : NextBoundary(g.Source);
             }
         }
 

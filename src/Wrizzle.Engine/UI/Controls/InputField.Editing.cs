@@ -2,24 +2,10 @@ using System.Text;
 
 namespace Wrizzle.Engine;
 
-/// <summary>Editing of an input field: typed text, deletion by code point, key repeat.</summary>
+/// <summary>Editing of an input field: typed text, deletion by whole character (grapheme cluster), key repeat.</summary>
 public sealed partial class InputField
 {
     private static bool Printable(Rune r) => r.Value >= 0x20 && r.Value != 0x7F && !(r.Value is >= 0x80 and < 0xA0) && r.Value != 0x2028 && r.Value != 0x2029;
-
-    private static int CodepointCount(string s)
-    {
-        var n = 0;
-        for (var i = 0; i < s.Length; i++)
-        {
-            if (!(char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])))
-            {
-                n++;
-            }
-        }
-
-        return n;
-    }
 
     /// <summary>A key that went down this frame, or has been held long enough to repeat.</summary>
     private bool Pressed(InputState input, KeyCode key)
@@ -44,18 +30,11 @@ public sealed partial class InputField
     private void Insert(string typed)
     {
         edit.Clear();
-        var room = characterLimit > 0 ? characterLimit - CodepointCount(value) : int.MaxValue;
         foreach (var r in typed.EnumerateRunes())
         {
-            if (room <= 0)
-            {
-                break;
-            }
-
             if (Printable(r))
             {
                 edit.Append(r.ToString());
-                room--;
             }
         }
 
@@ -65,8 +44,35 @@ public sealed partial class InputField
         }
 
         var at = caretIndex;
-        SetText(value.Insert(at, edit.ToString()), true);
-        caretPosition = at + edit.Length;
+        var added = edit.ToString();
+        if (characterLimit > 0)
+        {
+            // Whole characters of what was typed while the limit has room; a mark joins the character before it.
+            var fit = 0;
+            for (var end = Graphemes.Next(added, 0); ; end = Graphemes.Next(added, end))
+            {
+                if (Graphemes.Count(value.Insert(at, added[..end])) > characterLimit)
+                {
+                    break;
+                }
+
+                fit = end;
+                if (end >= added.Length)
+                {
+                    break;
+                }
+            }
+
+            if (fit == 0)
+            {
+                return;
+            }
+
+            added = added[..fit];
+        }
+
+        SetText(value.Insert(at, added), true);
+        caretPosition = at + added.Length;
     }
 
     private void DeleteBefore()
@@ -95,27 +101,9 @@ public sealed partial class InputField
         caretPosition = at;
     }
 
-    private int PreviousBoundary(int i)
-    {
-        if (i <= 0)
-        {
-            return 0;
-        }
+    private int PreviousBoundary(int i) => Graphemes.Previous(value, i);
 
-        i--;
-        return i > 0 && char.IsLowSurrogate(value[i]) && char.IsHighSurrogate(value[i - 1]) ? i - 1 : i;
-    }
+    private int NextBoundary(int i) => Graphemes.Next(value, i);
 
-    private int NextBoundary(int i)
-    {
-        if (i >= value.Length)
-        {
-            return value.Length;
-        }
-
-        return char.IsHighSurrogate(value[i]) && i + 1 < value.Length && char.IsLowSurrogate(value[i + 1]) ? i + 2 : i + 1;
-    }
-
-    private int SnapToCodepoint(int i) =>
-        i > 0 && i < value.Length && char.IsLowSurrogate(value[i]) && char.IsHighSurrogate(value[i - 1]) ? i - 1 : i;
+    private int SnapToBoundary(int i) => Graphemes.Snap(value, i);
 }

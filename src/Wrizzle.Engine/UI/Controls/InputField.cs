@@ -5,8 +5,8 @@ namespace Wrizzle.Engine;
 
 /// <summary>
 /// A single-line text box. A press focuses it (the caret goes where it was pressed); while focused it
-/// takes typed text (any Unicode, up to <see cref="characterLimit"/> code points when above 0), Backspace
-/// and Delete (repeating while held), Left/Right/Home/End. Enter, a press elsewhere, or losing the selection
+/// takes typed text (any Unicode, up to <see cref="characterLimit"/> characters when above 0), Backspace
+/// and Delete (repeating while held), Left/Right/Home/End, each a whole character as a reader sees it. Enter, a press elsewhere, or losing the selection
 /// ends the edit and raises <see cref="onEndEdit"/>; Escape restores the text the edit began with and ends
 /// it. Ctrl+A selects the whole text: what is typed next replaces it, Backspace or Delete clears it, a caret
 /// move lets go of it. <see cref="onValueChanged"/> follows every change. The text shows in <see cref="textComponent"/>
@@ -70,7 +70,7 @@ public sealed partial class InputField : Selectable, IPointerClickHandler
         set => SetText(value ?? string.Empty, true);
     }
 
-    /// <summary>Most code points the text may hold; 0 = no limit.</summary>
+    /// <summary>Most characters the text may hold, counted as a reader sees them (an emoji with its modifiers is one); 0 = no limit.</summary>
     public int characterLimit { get; set; }
 
     public bool readOnly { get; set; }
@@ -104,13 +104,13 @@ public sealed partial class InputField : Selectable, IPointerClickHandler
         ShowSelection();
     }
 
-    /// <summary>Caret as an index into <see cref="text"/> (UTF-16 units, never inside a surrogate pair).</summary>
+    /// <summary>Caret as an index into <see cref="text"/> (UTF-16 units, always between two whole characters).</summary>
     public int caretPosition
     {
         get => caretIndex;
         set
         {
-            caretIndex = SnapToCodepoint(Math.Clamp(value, 0, this.value.Length));
+            caretIndex = SnapToBoundary(Math.Clamp(value, 0, this.value.Length));
             blinkStart = Engine.TimeState.unscaledTime;
         }
     }
@@ -283,17 +283,9 @@ public sealed partial class InputField : Selectable, IPointerClickHandler
 
     private void SetText(string newText, bool notify)
     {
-        if (characterLimit > 0 && CodepointCount(newText) > characterLimit)
+        if (characterLimit > 0)
         {
-            var cut = 0;
-            var count = 0;
-            while (cut < newText.Length && count < characterLimit)
-            {
-                cut += char.IsHighSurrogate(newText[cut]) && cut + 1 < newText.Length ? 2 : 1;
-                count++;
-            }
-
-            newText = newText[..cut];
+            newText = Graphemes.Truncate(newText, characterLimit);
         }
 
         if (string.Equals(newText, value, StringComparison.Ordinal))

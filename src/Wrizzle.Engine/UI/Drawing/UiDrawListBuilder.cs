@@ -91,7 +91,7 @@ internal sealed class UiDrawListBuilder
                 continue;
             }
 
-            list.AddGlyph(new UiGlyph(g.Codepoint, font, g.Bold, Vector2.Transform(g.Position, world), axisX, axisY, g.Color * tint));
+            list.AddGlyph(new UiGlyph(g.Codepoint, font, g.Bold, Vector2.Transform(g.Position, world), axisX, axisY, g.Color * tint, g.Face, g.GlyphId));
         }
 
         list.Append(UiDrawCommandKind.Glyphs, null, start, list.GlyphCount - start);

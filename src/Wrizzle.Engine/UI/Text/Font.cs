@@ -1,7 +1,8 @@
 namespace Wrizzle.Engine;
 
 /// <summary>
-/// A typeface for UI text: a regular and a bold TrueType face (bold falls back to regular). Metrics are
+/// A typeface for UI text: a regular and a bold TrueType face (bold falls back to regular), and fallback faces
+/// for the characters they lack (see <see cref="ComplexText"/>). Metrics are
 /// given in ems so a caller multiplies by its font size. Without a readable file a fixed-pitch stand-in
 /// keeps layout working (0.6 em per character) and the backend draws its own bitmap font.
 /// </summary>
@@ -16,11 +17,26 @@ public sealed class Font
     private static readonly object DefaultLock = new();
     private static Font? defaultFont;
 
-    public Font(TrueTypeFont? regular, TrueTypeFont? bold = null, string name = "font")
+    /// <summary>Faces that fill characters DejaVu lacks, in the order they are tried; a missing file is skipped.</summary>
+    private static readonly (string Regular, string Bold)[] FallbackFiles =
+    [
+        ("NotoSansArabic-Regular.ttf", "NotoSansArabic-Bold.ttf"),
+        ("NotoSansHebrew-Regular.ttf", "NotoSansHebrew-Bold.ttf"),
+        ("NotoSansDevanagari-Regular.ttf", "NotoSansDevanagari-Bold.ttf"),
+        ("NotoSansCJKsc-Subset.otf", "NotoSansCJKsc-Subset.otf"),
+        ("NotoColorEmoji-Subset.ttf", "NotoColorEmoji-Subset.ttf"),
+    ];
+
+    private readonly TrueTypeFont[] fallbacks;
+    private readonly TrueTypeFont[] boldFallbacks;
+
+    public Font(TrueTypeFont? regular, TrueTypeFont? bold = null, string name = "font", IReadOnlyList<TrueTypeFont>? fallbacks = null, IReadOnlyList<TrueTypeFont>? boldFallbacks = null)
     {
         Regular = regular;
         Bold = bold ?? regular;
         this.name = name;
+        this.fallbacks = fallbacks?.ToArray() ?? [];
+        this.boldFallbacks = boldFallbacks?.ToArray() ?? this.fallbacks;
         if (regular is null)
         {
             Ascent = 0.8f;
@@ -78,6 +94,11 @@ public sealed class Font
 
     public TrueTypeFont? Face(bool bold) => bold ? Bold : Regular;
 
+    /// <summary>Faces tried, in order, for a character the face lacks.</summary>
+    public IReadOnlyList<TrueTypeFont> Fallbacks => fallbacks;
+
+    internal TrueTypeFont[] FallbacksFor(bool bold) => bold ? boldFallbacks : fallbacks;
+
     /// <summary>The code point drawn for <paramref name="codepoint"/>: itself, else U+FFFD, else '?'.</summary>
     public int Resolve(int codepoint, bool bold)
     {
@@ -97,13 +118,40 @@ public sealed class Font
         return face is null ? StandInAdvance : face.Advance(codepoint) / face.UnitsPerEm;
     }
 
+    private static TrueTypeFont? TryLoad(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? TrueTypeFont.LoadFile(path) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            GameEngine.CurrentOrNull?.Log.Write(LogLevel.Warning, $"Fallback font {path} cannot be read ({e.Message}); its characters show as boxes.");
+            return null;
+        }
+    }
+
     private static Font LoadDefault()
     {
         var folder = Path.Combine(AppContext.BaseDirectory, DefaultFolder);
         var regular = Path.Combine(folder, "DejaVuSans.ttf");
         try
         {
-            return Load(regular, Path.Combine(folder, "DejaVuSans-Bold.ttf"));
+            var primary = Load(regular, Path.Combine(folder, "DejaVuSans-Bold.ttf"));
+            var faces = new List<TrueTypeFont>();
+            var boldFaces = new List<TrueTypeFont>();
+            foreach (var (r, b) in FallbackFiles)
+            {
+                if (TryLoad(Path.Combine(folder, r)) is not { } face)
+                {
+                    continue;
+                }
+
+                faces.Add(face);
+                boldFaces.Add(b == r ? face : TryLoad(Path.Combine(folder, b)) ?? face);
+            }
+
+            return new Font(primary.Regular, primary.Bold, primary.name, faces, boldFaces);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

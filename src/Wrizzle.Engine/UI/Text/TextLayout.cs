@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Wrizzle.Engine;
 
 /// <summary>
-/// Breaks and places a text's characters with the font's real advances. Lines break at spaces, or inside
+/// Breaks and places a text's characters with the font's real advances (text that needs shaping, reordering
+/// or fallback faces is first turned into glyphs in visual order by <see cref="ComplexText"/>). Lines break at spaces, or inside
 /// a word longer than the line; '\n' always breaks. The first baseline sits one ascent below the top of
 /// the block; lines are <see cref="Font.LineHeight"/> × size × spacing apart; a block of n lines is
 /// (ascent − descent) + (n − 1) × that step high. Buffers are reused: no allocation once grown.
@@ -17,6 +18,7 @@ internal sealed class TextLayout
     private readonly List<(bool Has, Color Color)> colors = new();
     private readonly List<TextLine> lines = new();
     private readonly List<TextGlyph> glyphs = new();
+    private ComplexText? complex;
     private string? parsedText;
     private bool parsedRich;
     private Font? parsedFont;
@@ -54,16 +56,26 @@ internal sealed class TextLayout
             }
 
             c.Bold |= bold;
-            if (c.Codepoint != '\n')
-            {
-                c.Codepoint = font.Resolve(c.Codepoint, c.Bold);
-                c.Advance = font.Advance(c.Codepoint, c.Bold);
-            }
-
             chars[write++] = c;
         }
 
         chars.RemoveRange(write, chars.Count - write);
+        if (ComplexText.Needed(chars, font))
+        {
+            (complex ??= new ComplexText()).Shape(chars, font);
+            return;
+        }
+
+        for (var i = 0; i < chars.Count; i++)
+        {
+            var c = chars[i];
+            if (c.Codepoint != '\n')
+            {
+                c.Codepoint = font.Resolve(c.Codepoint, c.Bold);
+                c.Advance = font.Advance(c.Codepoint, c.Bold);
+                chars[i] = c;
+            }
+        }
     }
 
     /// <summary>Width of the widest line when nothing wraps, canvas units.</summary>
@@ -142,7 +154,8 @@ internal sealed class TextLayout
                 var c = chars[i];
                 var advance = c.Advance * size;
                 var color = c.HasColor ? c.Color with { A = c.Color.A * baseColor.A } : baseColor;
-                glyphs.Add(new TextGlyph(c.Codepoint, c.Source, new Vector2(x, baseline), advance, color, c.Bold, k));
+                var at = c.Face is null ? new Vector2(x, baseline) : new Vector2(x + (c.OffsetX * size), baseline + (c.OffsetY * size));
+                glyphs.Add(new TextGlyph(c.Codepoint, c.Source, at, advance, color, c.Bold, k, c.Face, c.GlyphId, c.RightToLeft));
                 x += advance;
             }
 

@@ -13,9 +13,10 @@ public sealed class TrueTypeFont
     private readonly CharacterMap cmap;
     private readonly float[] asciiAdvance = new float[128];
 
-    private TrueTypeFont(string name, byte[] data, int unitsPerEm, int ascent, int descent, int lineGap, ushort[] advances, CharacterMap cmap)
+    private TrueTypeFont(string name, byte[] data, int unitsPerEm, int ascent, int descent, int lineGap, ushort[] advances, CharacterMap cmap, bool isColor)
     {
         Name = name;
+        IsColor = isColor;
         Data = data;
         UnitsPerEm = unitsPerEm;
         Ascent = ascent;
@@ -45,6 +46,9 @@ public sealed class TrueTypeFont
     public int LineGap { get; }
 
     public int GlyphCount => advances.Length;
+
+    /// <summary>Its glyphs are colour pictures (bitmap or layered tables), drawn as they are rather than tinted.</summary>
+    public bool IsColor { get; }
 
     /// <summary>Parses a face; throws <see cref="InvalidDataException"/> when a table it needs is missing or broken.</summary>
     public static TrueTypeFont Load(byte[] data, string name = "font")
@@ -90,6 +94,7 @@ public sealed class TrueTypeFont
 
         var tableCount = U16(span, 4);
         int head = -1, hhea = -1, hmtx = -1, cmapTable = -1, os2 = -1;
+        var color = false;
         for (var i = 0; i < tableCount; i++)
         {
             var record = 12 + (i * 16);
@@ -114,6 +119,10 @@ public sealed class TrueTypeFont
             else if (tag.SequenceEqual("OS/2"u8))
             {
                 os2 = offset;
+            }
+            else if (tag.SequenceEqual("CBDT"u8) || tag.SequenceEqual("COLR"u8) || tag.SequenceEqual("sbix"u8))
+            {
+                color = true;
             }
         }
 
@@ -145,7 +154,7 @@ public sealed class TrueTypeFont
             advances[i] = U16(span, hmtx + (i * 4));
         }
 
-        return new TrueTypeFont(name, data, unitsPerEm, ascent, descent, lineGap, advances, CharacterMap.Read(span, cmapTable, name));
+        return new TrueTypeFont(name, data, unitsPerEm, ascent, descent, lineGap, advances, CharacterMap.Read(span, cmapTable, name), color);
     }
 
     internal static ushort U16(ReadOnlySpan<byte> s, int at) => BinaryPrimitives.ReadUInt16BigEndian(s.Slice(at, 2));
