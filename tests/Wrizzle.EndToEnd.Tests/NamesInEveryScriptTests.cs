@@ -6,7 +6,7 @@ public sealed class NamesInEveryScriptTests(VirtualDisplay display) : WindowTest
     private const string Name = "مرحبا नमस्ते 日本😀";
 
     [SkippableFact]
-    public void AStoredNameInFourScriptsIsDrawnWithEveryCharacterInTheMenu()
+    public void AStoredNameInFourScriptsIsDrawnWithEveryCharacterInTheMenuTheMatchAndTheResults()
     {
         Skip.If(Display.Why is not null, Display.Why);
         Prepare();
@@ -36,8 +36,30 @@ public sealed class NamesInEveryScriptTests(VirtualDisplay display) : WindowTest
         // Three words in ink, with gaps between: right to left Arabic, Devanagari, then CJK with the emoji.
         var words = InkRuns(picture, left, top, field.Width, field.Height);
         Assert.True(words.Count >= 3, $"ink runs across the field: {string.Join(", ", words)}");
+
+        // The same name over the snake and on the board in a match, then on the platform's results.
+        game.PlayForTheFirstTimeToTheLobby();
+        game.EnterTheFirstTournament();
+        var match = game.Picture(Path.Combine(Screenshots, "name-in-match.png"))!;
+        var (w, h) = (match.Width, match.Height);
+        var board = match.Count(w * 6 / 10, 0, w * 4 / 10, h / 4, Emoji);
+        Assert.True(board > 15, $"{board} emoji pixels on the board");
+        var label = match.Count(w / 4, h / 4, w / 2, h / 2, Emoji);
+        Assert.True(label > 15, $"{label} emoji pixels around the snake");
+
+        game.GiveUpAndWaitForThePrize();
+        game.ClickControl("SubmitButton");
+        game.WaitForLine(@"\[Tournara\] Showing TournaraResults");
+        Thread.Sleep(1000);
+        var results = game.Picture(Path.Combine(Screenshots, "name-in-results.png"))!;
+        var listed = results.Count(0, 0, results.Width, results.Height, Emoji);
+        Assert.True(listed > 15, $"{listed} emoji pixels on the results");
+        Assert.False(game.HasLine("No bundled font draws"));
         game.Close();
     }
+
+    // The emoji's own yellow: bluer golds (the board's first place, gold text) are not it.
+    private static bool Emoji(byte r, byte g, byte b) => r > 200 && g > 150 && b < 60;
 
     /// <summary>Column spans holding light (text) pixels, split where 6 or more columns in a row are empty.</summary>
     private static List<(int From, int To)> InkRuns(WindowPicture picture, int left, int top, int width, int height)
