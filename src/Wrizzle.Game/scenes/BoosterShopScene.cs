@@ -21,7 +21,7 @@ internal static class BoosterShopScene
         new GameObject("InitLoader").AddComponent<InitLoader>();
         SceneKit.MainCamera();
         var ui = GameArt.Ui;
-        var canvas = Ui.CreateCanvas("BoosterShopCanvas", 0, matchWidthOrHeight: 0.5f);
+        var canvas = SceneKit.Canvas("BoosterShopCanvas", 0);
         var root = canvas.rectTransform;
         var manager = canvas.gameObject.AddComponent<BoosterShopManager>();
 

@@ -25,7 +25,7 @@ internal static partial class MenuScene
         SceneKit.MainCamera();
         BuildFloor();
 
-        var canvas = Ui.CreateCanvas("MenuCanvas", 0, matchWidthOrHeight: 0.5f);
+        var canvas = SceneKit.Canvas("MenuCanvas", 0);
         var root = canvas.rectTransform;
         var menu = new GameObject("MenuManager").AddComponent<MenuManager>();
         menu.canvasGroup = canvas.gameObject.AddComponent<CanvasGroup>();

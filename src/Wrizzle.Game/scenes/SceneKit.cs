@@ -19,6 +19,18 @@ internal static class SceneKit
         return camera;
     }
 
+    /// <summary>
+    /// A screen canvas laid out for the 1080 × 1920 portrait reference that always shows the whole reference:
+    /// its scaler matches the width on screens narrower than 9:16 and the height on wider ones, and follows
+    /// every change of the screen's size.
+    /// </summary>
+    public static Canvas Canvas(string name, int sortingOrder = 0)
+    {
+        var canvas = Ui.CreateCanvas(name, sortingOrder);
+        canvas.gameObject.AddComponent<Wrizzle.Display.UniversalCanvasScaler>();
+        return canvas;
+    }
+
     public static TextLabel Label(string name, string text, Vector2 position, float size, Color color, int sortingOrder = 10)
     {
         var go = new GameObject(name);
