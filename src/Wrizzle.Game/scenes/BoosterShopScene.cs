@@ -57,6 +57,9 @@ internal static class BoosterShopScene
             BuildEntry(root, manager, (BoosterTypes)i, y);
         }
 
+        // The back button and the title keep to the top edge and the footer to the bottom one; the balance and the list stay together between them.
+        SceneKit.KeepInReferenceBand(root, ["Balance", "Hint", .. Enum.GetNames<BoosterTypes>().Select(n => "Entry-" + n)]);
+
         var footer = Ui.CreateText(root, "Footer", "Fire them from the bar on the right of the arena", 36f, Palette.Muted);
         footer.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(980f, 56f));
     }

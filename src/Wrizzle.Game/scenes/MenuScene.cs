@@ -51,6 +51,9 @@ internal static partial class MenuScene
         BuildQuickRestartPanel(root, menu);
         BuildHelpPanel(root, menu);
 
+        // The top bar keeps to the top edge and the dock to the bottom one; what lies between stays together.
+        SceneKit.KeepInReferenceBand(root, "TitleGlow", "TitleSnake", "Title", "Subtitle", "PlayerCard", "ModeChips", "PlayButton");
+
         // Last, so that it wakes after everything it animates.
         MenuIntroLayout.Attach(root);
     }

@@ -31,6 +31,26 @@ internal static class SceneKit
         return canvas;
     }
 
+    /// <summary>
+    /// Re-pins elements placed from the top of the 1920-high reference to the middle of their parent, where
+    /// they stay at the reference height: a screen taller than 9:16 then shows its extra height above and
+    /// below them, rather than all of it in one gap under them.
+    /// </summary>
+    public static void KeepInReferenceBand(RectTransform parent, params string[] names)
+    {
+        foreach (var name in names)
+        {
+            if (parent.transform.Find(name)?.gameObject.GetComponent<RectTransform>() is not { } rt || rt.anchorMin.Y != 1f || rt.anchorMax.Y != 1f)
+            {
+                continue;
+            }
+
+            rt.anchorMin = new Vector2(rt.anchorMin.X, 0.5f);
+            rt.anchorMax = new Vector2(rt.anchorMax.X, 0.5f);
+            rt.anchoredPosition += new Vector2(0f, PortraitDisplayFix.ReferenceHeight / 2f);
+        }
+    }
+
     public static TextLabel Label(string name, string text, Vector2 position, float size, Color color, int sortingOrder = 10)
     {
         var go = new GameObject(name);
