@@ -37,7 +37,8 @@ public sealed class EveryScreenFitsTests
     public static TheoryData<string, int, int> Scenes()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var scene in Apart.Keys)
+        // A scene, or a scene with one of its panels open over it.
+        foreach (var scene in Apart.Keys.Concat(["Menu/Help", "Menu/Settings", "Menu/Wheel", "Menu/Profile", "Menu/Modes", "Game/Gameover"]))
         {
             data.Add(scene, 540, 960);
             data.Add(scene, 420, 1000);
@@ -85,13 +86,30 @@ public sealed class EveryScreenFitsTests
                 g.Platform.ShowResults(40);
                 break;
             default:
-                SceneManager.LoadScene(scene);
+                SceneManager.LoadScene(scene.Split('/')[0]);
                 break;
         }
 
         // The menu's intro and the match's loading cover play out first.
         g.Host.RunSeconds(4f);
-        Assert.Equal(scene, g.Platform.ActiveScreen ?? g.ActiveScene);
+        Assert.Equal(scene.Split('/')[0], g.Platform.ActiveScreen ?? g.ActiveScene);
+        var menu = Object.FindObjectOfType<MenuManager>();
+        (Action Open, string Panel)? panel = scene switch
+        {
+            "Menu/Help" => (menu!.DisplayHelpPanel, "HelpPanel"),
+            "Menu/Settings" => (menu!.DisplaySettingsPanel, "SettingsPanel"),
+            "Menu/Wheel" => (menu!.DisplayWheelOfFortunePanel, "WofPanel"),
+            "Menu/Profile" => (menu!.DisplayPlayerProfilePanel, "ProfilePanel"),
+            "Menu/Modes" => (menu!.OpenModeSelectionPanel, "ModeSelectionPanel"),
+            "Game/Gameover" => (() => GameController.mainPlayerObject!.GetComponent<PlayerController>()!.Die(), "GameoverPanel"),
+            _ => null,
+        };
+        if (panel is { } p)
+        {
+            p.Open();
+            g.Host.RunSeconds(3f);
+            Assert.True(GameObject.Find(p.Panel) is { activeInHierarchy: true }, $"{p.Panel} did not open");
+        }
     }
 
     private static void SetWindow(GameHost g, int windowWidth, int windowHeight)
@@ -121,7 +139,7 @@ public sealed class EveryScreenFitsTests
 
         Assert.True(checkedAny, $"{where}: nothing live");
 
-        var panels = Apart[scene]
+        var panels = Apart[scene.Split('/')[0]]
             .Select(name => (name, box: Object.FindObjectsOfType<RectTransform>().FirstOrDefault(r => r.name == name && r.gameObject.activeInHierarchy)))
             .Where(p => p.box is not null)
             .Select(p => (p.name, box: ScreenRect(p.box!)))
