@@ -65,6 +65,35 @@ public sealed class EveryScreenFitsTests
         }
     }
 
+    /// <summary>
+    /// A phone's cut-outs on the skins, whose column keeps to the safe area: a notch band at the top and a
+    /// gesture bar at the bottom, taken from each new window size, keep every control clear of them.
+    /// </summary>
+    [Fact]
+    public void TheSkinsKeepClearOfTheSafeAreaAsItFollowsEveryResize()
+    {
+        using var g = new GameHost();
+        SetWindow(g, 540, 960);
+        Open(g, "Skins");
+        foreach (var (w, h) in Windows)
+        {
+            SetWindow(g, w, h);
+            var (sw, sh) = (g.Engine.Screen.width, g.Engine.Screen.height);
+            var safe = new Rect(0f, sh * 0.03f, sw, sh * 0.91f);
+            g.Engine.Screen.SetSafeArea(safe);
+            g.Host.RunFrames(2);
+            var live = Object.FindObjectsOfType<Selectable>().Where(c => c.isActiveAndEnabled && c.IsInteractable()).Select(c => c.GetComponent<RectTransform>()!).ToList();
+            Assert.NotEmpty(live);
+            foreach (var rt in live)
+            {
+                if (Visible(rt) is { } box)
+                {
+                    Assert.True(Inside(box, safe), $"Skins in a {w} × {h} window: '{Path(rt)}' at {Describe(box)} lies outside the safe area {Describe(safe)}");
+                }
+            }
+        }
+    }
+
     private static void Open(GameHost g, string scene)
     {
         g.Host.Boot("Init");
