@@ -76,6 +76,7 @@ public static class RaylibHost
             FontFace.Load(Path.Combine(fontDirectory, "DejaVuSans-Bold.ttf"), log));
         var input = new RaylibInput();
         var surface = new LetterboxSurface();
+        var smallWindow = new SmallWindowNotice();
         var audio = new RaylibAudioBackend(log);
         engine.Audio = audio;
         using var interrupt = OnStopSignal(PosixSignal.SIGINT, log);
@@ -99,6 +100,11 @@ public static class RaylibHost
 
                 window.BeforeFrame();
                 FitScreen(engine, surface);
+                if (smallWindow.Observe(RL.GetScreenWidth(), RL.GetScreenHeight()) is { } tooSmall)
+                {
+                    log.Write(LogLevel.Warning, tooSmall);
+                }
+
                 input.Report(engine.Input, surface.Picture);
                 // A minimised window may keep the keyboard focus on some systems; it is away all the same.
                 var focused = RL.IsWindowFocused() && !RL.IsWindowMinimized();

@@ -23,7 +23,8 @@ internal static class ArenaSceneParts
     private const float NicknameSize = 1.1f;
 
     // Leaderboard, canvas units of the 1080 × 1920 reference.
-    private const float BoardWidth = 400f;
+    // With the 24-unit margin its left edge stays 24 units right of the 240-wide clock at the top centre.
+    private const float BoardWidth = 372f;
     private const float RowHeight = 40f;
     private const float BoardHeader = 52f;
     private const float BoardPadding = 12f;
@@ -158,7 +159,7 @@ internal static class ArenaSceneParts
     /// <summary>Top right, ten rows of rank, name and size on a glass panel; below the HUD canvas.</summary>
     private static void BuildLeaderboard()
     {
-        var canvas = Ui.CreateCanvas("LeaderboardCanvas", 9, matchWidthOrHeight: 0.5f);
+        var canvas = SceneKit.Canvas("LeaderboardCanvas", 9);
         var rows = IngameLeaderboardManager.maxItemsInUiList;
         var height = BoardHeader + (rows * RowHeight) + BoardPadding;
         var panel = Ui.CreateImage(canvas.rectTransform, "Leaderboard", Palette.Glass, GameArt.Ui.Panel);

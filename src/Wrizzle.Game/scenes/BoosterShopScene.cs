@@ -21,7 +21,7 @@ internal static class BoosterShopScene
         new GameObject("InitLoader").AddComponent<InitLoader>();
         SceneKit.MainCamera();
         var ui = GameArt.Ui;
-        var canvas = Ui.CreateCanvas("BoosterShopCanvas", 0, matchWidthOrHeight: 0.5f);
+        var canvas = SceneKit.Canvas("BoosterShopCanvas", 0);
         var root = canvas.rectTransform;
         var manager = canvas.gameObject.AddComponent<BoosterShopManager>();
 
@@ -56,6 +56,9 @@ internal static class BoosterShopScene
             var y = -452f - (i * (EntryHeight + EntryGap));
             BuildEntry(root, manager, (BoosterTypes)i, y);
         }
+
+        // The back button and the title keep to the top edge and the footer to the bottom one; the balance and the list stay together between them.
+        SceneKit.KeepInReferenceBand(root, ["Balance", "Hint", .. Enum.GetNames<BoosterTypes>().Select(n => "Entry-" + n)]);
 
         var footer = Ui.CreateText(root, "Footer", "Fire them from the bar on the right of the arena", 36f, Palette.Muted);
         footer.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(980f, 56f));

@@ -6,7 +6,7 @@ internal static partial class GameScene
 {
     private static void BuildHud(GameController controller, JoystickPositionController steering)
     {
-        var canvas = Ui.CreateCanvas("HUD", 10, matchWidthOrHeight: 0.5f);
+        var canvas = SceneKit.Canvas("HUD", 10);
         var root = canvas.rectTransform;
         var ui = GameArt.Ui;
 
@@ -27,9 +27,9 @@ internal static partial class GameScene
         controller.remainingEnemiesUI.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(300f, 72f));
         controller.eliminationGroup = eliminationGroup.gameObject;
 
-        // The clock, top centre.
+        // The clock, top centre, narrow enough to leave a gap before the leaderboard on the right.
         var clock = Ui.CreateImage(root, "Clock", Palette.Glass, ui.Panel);
-        clock.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(260f, 96f));
+        clock.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(240f, 96f));
         controller.ingameTimerUI = Ui.CreateText(clock.rectTransform, "Time", "00:00", 60f, Palette.Text);
         controller.ingameTimerUI.bold = true;
         controller.ingameTimerUI.rectTransform.Stretch();

@@ -25,7 +25,7 @@ internal static partial class MenuScene
         SceneKit.MainCamera();
         BuildFloor();
 
-        var canvas = Ui.CreateCanvas("MenuCanvas", 0, matchWidthOrHeight: 0.5f);
+        var canvas = SceneKit.Canvas("MenuCanvas", 0);
         var root = canvas.rectTransform;
         var menu = new GameObject("MenuManager").AddComponent<MenuManager>();
         menu.canvasGroup = canvas.gameObject.AddComponent<CanvasGroup>();
@@ -50,6 +50,9 @@ internal static partial class MenuScene
         // Help lies above the restart cover: a restart before the help was ever shown still shows it first.
         BuildQuickRestartPanel(root, menu);
         BuildHelpPanel(root, menu);
+
+        // The top bar keeps to the top edge and the dock to the bottom one; what lies between stays together.
+        SceneKit.KeepInReferenceBand(root, "TitleGlow", "TitleSnake", "Title", "Subtitle", "PlayerCard", "ModeChips", "PlayButton");
 
         // Last, so that it wakes after everything it animates.
         MenuIntroLayout.Attach(root);

@@ -19,6 +19,38 @@ internal static class SceneKit
         return camera;
     }
 
+    /// <summary>
+    /// A screen canvas laid out for the 1080 × 1920 portrait reference that always shows the whole reference:
+    /// its scaler matches the width on screens narrower than 9:16 and the height on wider ones, and follows
+    /// every change of the screen's size.
+    /// </summary>
+    public static Canvas Canvas(string name, int sortingOrder = 0)
+    {
+        var canvas = Ui.CreateCanvas(name, sortingOrder);
+        canvas.gameObject.AddComponent<Wrizzle.Display.UniversalCanvasScaler>();
+        return canvas;
+    }
+
+    /// <summary>
+    /// Re-pins elements placed from the top of the 1920-high reference to the middle of their parent, where
+    /// they stay at the reference height: a screen taller than 9:16 then shows its extra height above and
+    /// below them, rather than all of it in one gap under them.
+    /// </summary>
+    public static void KeepInReferenceBand(RectTransform parent, params string[] names)
+    {
+        foreach (var name in names)
+        {
+            if (parent.transform.Find(name)?.gameObject.GetComponent<RectTransform>() is not { } rt || rt.anchorMin.Y != 1f || rt.anchorMax.Y != 1f)
+            {
+                continue;
+            }
+
+            rt.anchorMin = new Vector2(rt.anchorMin.X, 0.5f);
+            rt.anchorMax = new Vector2(rt.anchorMax.X, 0.5f);
+            rt.anchoredPosition += new Vector2(0f, PortraitDisplayFix.ReferenceHeight / 2f);
+        }
+    }
+
     public static TextLabel Label(string name, string text, Vector2 position, float size, Color color, int sortingOrder = 10)
     {
         var go = new GameObject(name);

@@ -28,8 +28,7 @@ internal static partial class SkinsScene
         var skins = new GameObject("SkinManager").AddComponent<SkinManager>();
         skins.LoadCatalogue();
 
-        var canvas = Ui.CreateCanvas("SkinsCanvas", 0, matchWidthOrHeight: 0.5f);
-        canvas.gameObject.AddComponent<UniversalCanvasScaler>();
+        var canvas = SceneKit.Canvas("SkinsCanvas");
         var safe = Ui.Create("SafeArea", canvas.rectTransform).Stretch();
         safe.gameObject.AddComponent<SafeAreaPadding>();
         var column = Ui.Create("Column", safe);

@@ -11,7 +11,10 @@ internal static class TournaraUi
         cameraObject.transform.position = new Vector3(0f, 0f, -10f);
         cameraObject.AddComponent<Camera>().backgroundColor = TournaraStyle.BackdropBottom;
 
-        var canvas = Ui.CreateCanvas(name, 0, matchWidthOrHeight: 0.5f);
+        // Expand: the whole 1080 × 1920 layout fits any window, narrower or wider than 9:16, and the scale
+        // follows every resize (a blend of width and height would cut the sides of a narrow window).
+        var canvas = Ui.CreateCanvas(name, 0);
+        canvas.gameObject.GetComponent<CanvasScaler>()!.screenMatchMode = ScreenMatchMode.Expand;
         var root = canvas.rectTransform;
         var backdrop = Ui.CreateImage(root, "Backdrop", Color.White, TournaraArt.Backdrop);
         backdrop.raycastTarget = false;

@@ -44,7 +44,7 @@ public sealed class UniversalCanvasScalerTests
     }
 
     [Fact]
-    public void ItAppliesAtCreationAndAgainOnlyWhenAsked()
+    public void ItAppliesAtCreationFollowsEveryResizeAndAppliesAgainWhenAsked()
     {
         using var s = new DisplayScene(1080, 1920);
         UniversalCanvasScaler? universal = null;
@@ -52,14 +52,24 @@ public sealed class UniversalCanvasScalerTests
         var scaler = s.Root.gameObject.GetComponent<CanvasScaler>()!;
         Assert.Equal(1f, scaler.matchWidthOrHeight);
 
+        // A window dragged taller than 9:16 while the canvas is up: the whole width stays, within the frame.
         s.Engine.Screen.SetSize(600, 3000);
-        s.Frames(2);
+        s.Frames(1);
+        Assert.Equal(0f, scaler.matchWidthOrHeight);
+        Assert.Equal(1080f, s.Root.rect.Width, 2);
+
+        s.Engine.Screen.SetSize(1920, 1080);
+        s.Frames(1);
         Assert.Equal(1f, scaler.matchWidthOrHeight);
+        Assert.Equal(1920f, s.Root.rect.Height, 2);
 
         universal!.referenceResolution = new Vector2(500f, 2000f);
         universal.AdjustScaler();
-        Assert.Equal(0f, scaler.matchWidthOrHeight);
+        Assert.Equal(1f, scaler.matchWidthOrHeight);
         Assert.Equal(new Vector2(500f, 2000f), scaler.referenceResolution);
+        s.Engine.Screen.SetSize(400, 3000);
+        s.Frames(1);
+        Assert.Equal(0f, scaler.matchWidthOrHeight);
     }
 
     [Fact]

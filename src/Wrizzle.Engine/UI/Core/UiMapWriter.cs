@@ -29,6 +29,28 @@ internal sealed class UiMapWriter
         return string.IsNullOrWhiteSpace(path) ? null : new UiMapWriter(Path.GetFullPath(path));
     }
 
+    /// <summary>Narrows the box to what the masks above the control let through (they clip its hits too); false when none of it shows.</summary>
+    private bool ClipToMasks(RectTransform rt, ref Vector3 min, ref Vector3 max)
+    {
+        for (var t = rt.parent as RectTransform; t is not null; t = t.parent as RectTransform)
+        {
+            if (t.Mask is not { isActiveAndEnabled: true })
+            {
+                continue;
+            }
+
+            t.GetWorldCorners(corners);
+            min = Vector3.Max(min, Vector3.Min(corners[0], corners[2]));
+            max = Vector3.Min(max, Vector3.Max(corners[0], corners[2]));
+            if (max.X <= min.X || max.Y <= min.Y)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     public void AfterFrame(GameEngine engine)
     {
         if (engine.TimeState.frameCount % EveryFrames != 0)
@@ -51,6 +73,12 @@ internal sealed class UiMapWriter
             rt.GetWorldCorners(corners);
             var min = Vector3.Min(corners[0], corners[2]);
             var max = Vector3.Max(corners[0], corners[2]);
+            if (!ClipToMasks(rt, ref min, ref max))
+            {
+                // Scrolled out of its viewport: nothing of it shows, and no click reaches it.
+                continue;
+            }
+
             var center = (min + max) / 2f;
             text.Append(c.name).Append('\t')
                 .Append(((int)MathF.Round(center.X) + originX).ToString(CultureInfo.InvariantCulture)).Append('\t')
