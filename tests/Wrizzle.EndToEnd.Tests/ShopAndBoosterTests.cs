@@ -46,8 +46,22 @@ public sealed class ShopAndBoosterTests(VirtualDisplay display) : WindowTest(dis
             again.WaitForLine(@"\[Tournara\] Showing TournaraLobby");
             again.ClickControl("Play");
             again.WaitForLine("Scene loaded: Game");
-            again.ClickControl("Booster-Magnet", 20);
-            again.WaitForLine(@"Booster \[#1\] is activated ==> Magnet");
+
+            // The buttons take presses once the match runs (a second of game time after the load, longer on
+            // a busy machine): a press that lands earlier does nothing, so it is pressed again.
+            for (var attempt = 0; ; attempt++)
+            {
+                again.ClickControl("Booster-Magnet", 20);
+                try
+                {
+                    again.WaitForLine(@"Booster \[#1\] is activated ==> Magnet", attempt < 4 ? 3 : 30);
+                    break;
+                }
+                catch (Xunit.Sdk.XunitException) when (attempt < 4)
+                {
+                }
+            }
+
             again.WaitForLine(@"BoosterID #1 spent, 2 left");
             again.Screenshot(Path.Combine(Screenshots, "magnet-running.png"));
             Assert.Equal(0, again.Close());
