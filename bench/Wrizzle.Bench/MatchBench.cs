@@ -15,9 +15,10 @@ public static class MatchBench
             Mode = Int(args, "--mode", 4),
             Seconds = Float(args, "--seconds", 120f),
             Seed = (ulong)Int(args, "--seed", 1),
+            FrameStep = 1f / Float(args, "--fps", 60f),
         };
         var r = MatchRun.Run(options);
-        var simulated = r.Frames * MatchRun.FrameStep;
+        var simulated = r.Frames * options.FrameStep;
         Console.WriteLine($"match: mode {options.Mode}, {options.Seconds} s, seed {options.Seed}{(r.MatchEnded ? " (the match ended)" : string.Empty)}");
         Console.WriteLine($"  wall time        {r.WallMilliseconds,9:F0} ms    budget < 1500 ms for 120 s of mode 4");
         Console.WriteLine($"  simulated/real   {simulated * 1000 / r.WallMilliseconds,9:F0} ×     budget > 80 ×");

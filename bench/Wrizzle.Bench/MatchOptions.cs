@@ -9,6 +9,9 @@ public sealed record MatchOptions
 
     public ulong Seed { get; init; } = 1;
 
+    /// <summary>Real seconds each frame pretends to take (the frame rate the match is played at).</summary>
+    public float FrameStep { get; init; } = MatchRun.FrameStep;
+
     /// <summary>Bots at the start instead of the mode's count (stress and scaling).</summary>
     public int? Bots { get; init; }
 

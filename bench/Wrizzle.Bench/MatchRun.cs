@@ -6,7 +6,7 @@ using Wrizzle.Tournara;
 namespace Wrizzle.Bench;
 
 /// <summary>
-/// One match of the real "Game" scene, headless at a fixed 1/60 s frame, played by the autopilot through a
+/// One match of the real "Game" scene, headless at a fixed frame (1/60 s unless told), played by the autopilot through a
 /// platform match with the given seed, so the same options give the same match (see the checksum).
 /// </summary>
 public static class MatchRun
@@ -15,7 +15,7 @@ public static class MatchRun
 
     public static MatchReport Run(MatchOptions options)
     {
-        using var host = new HeadlessHost(new EngineOptions { LogToConsole = false, RandomSeed = options.Seed }, FrameStep);
+        using var host = new HeadlessHost(new EngineOptions { LogToConsole = false, RandomSeed = options.Seed }, options.FrameStep);
         var platform = new TournaraStandIn();
         GameSetup.Install(host.Engine, platform);
         host.Boot("Init");
@@ -33,7 +33,7 @@ public static class MatchRun
         host.Frame();
 
         var pilot = new Autopilot(options.Seed);
-        var frames = (int)MathF.Round(options.Seconds / FrameStep);
+        var frames = (int)MathF.Round(options.Seconds / options.FrameStep);
         var costs = new List<double>(frames);
         var watch = new Stopwatch();
         var wall = Stopwatch.StartNew();
@@ -52,7 +52,7 @@ public static class MatchRun
             host.Frame();
             watch.Stop();
             options.AfterFrame?.Invoke();
-            if (i * FrameStep >= options.WarmUpSeconds)
+            if (i * options.FrameStep >= options.WarmUpSeconds)
             {
                 costs.Add(watch.Elapsed.TotalMilliseconds);
                 bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;

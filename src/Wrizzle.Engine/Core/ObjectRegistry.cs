@@ -212,9 +212,20 @@ internal sealed class ObjectRegistry
         }
     }
 
-    /// <summary>End of frame: destruction takes effect (OnDisable, then OnDestroy), children with their parents.</summary>
-    public void FlushDestroyed()
+    public int DestroyQueueLength => destroyQueue.Count;
+
+    /// <summary>
+    /// End of frame (or of a physics step, for what was queued from <paramref name="from"/> on): destruction
+    /// takes effect (OnDisable, then OnDestroy), children with their parents.
+    /// </summary>
+    public void FlushDestroyed(int from = 0)
     {
+        if (from > 0)
+        {
+            FlushRange(from);
+            return;
+        }
+
         // OnDestroy may destroy more; the loop picks those up in the same frame.
         for (var i = 0; i < destroyQueue.Count; i++)
         {
@@ -235,6 +246,24 @@ internal sealed class ObjectRegistry
             objects.RemoveAll(static o => !o.IsAlive);
             deadObjects = 0;
         }
+    }
+
+    private void FlushRange(int from)
+    {
+        for (var i = from; i < destroyQueue.Count; i++)
+        {
+            switch (destroyQueue[i])
+            {
+                case GameObject go:
+                    DestroyNow(go);
+                    break;
+                case Component c:
+                    DestroyComponentNow(c);
+                    break;
+            }
+        }
+
+        destroyQueue.RemoveRange(from, destroyQueue.Count - from);
     }
 
     /// <summary>Destroys every object of a scene at once (scene unload).</summary>

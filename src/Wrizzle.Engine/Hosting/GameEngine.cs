@@ -6,7 +6,7 @@ namespace Wrizzle.Engine;
 /// last, so every test can build a fresh one. Everything runs on one thread.
 ///
 /// One frame, in order: input and clocks; physics steps (pending Starts, FixedUpdate, trigger pass,
-/// physics-step routines); pending Starts and Update; routines, delayed calls and timed destroys;
+/// physics-step routines, Starts of what the step created, destruction of what it destroyed); pending Starts and Update; routines, delayed calls and timed destroys;
 /// LateUpdate; audio; drawing; end-of-frame routines, destruction, a requested scene load; the store's
 /// debounced flush.
 /// </summary>
@@ -141,12 +141,18 @@ public sealed class GameEngine : IDisposable
         for (var i = 0; i < steps; i++)
         {
             TimeState.BeginFixedStep();
+            var destroyedBefore = Objects.DestroyQueueLength;
             try
             {
                 Objects.RunPendingStarts();
                 RunList(Objects.FixedUpdateList, Phase.Fixed);
                 Physics.Step();
                 Coroutines.RunFixedPhase();
+
+                // What a step creates starts, and what it destroys is gone, within that step: the next step
+                // sees the same world however many steps this frame runs.
+                Objects.RunPendingStarts();
+                Objects.FlushDestroyed(destroyedBefore);
             }
             finally
             {

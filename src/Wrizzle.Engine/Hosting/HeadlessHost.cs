@@ -39,6 +39,16 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>Runs whole frames until <paramref name="steps"/> more physics steps have run (a frame may run several).</summary>
+    public void RunPhysicsSteps(int steps, int maxFrames = 1_000_000)
+    {
+        var end = Engine.TimeState.fixedStepCount + steps;
+        for (var i = 0; i < maxFrames && Engine.TimeState.fixedStepCount < end && !Engine.QuitRequested; i++)
+        {
+            Frame();
+        }
+    }
+
     /// <summary>Runs until the condition holds (checked after each frame); returns whether it did.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 100_000)
     {

@@ -5,7 +5,7 @@ namespace Wrizzle.Engine;
 /// <summary>
 /// Runs routines. A routine runs at once up to its first yield; frame waits (next frame, seconds, another
 /// routine, a condition) resume in the frame's coroutine phase, never in the frame they were yielded in;
-/// physics-step waits after each physics step; end-of-frame waits after drawing. Nested enumerators run
+/// physics-step waits (the next step, or a number of steps' seconds) after each physics step; end-of-frame waits after drawing. Nested enumerators run
 /// inline. A routine stops when its owner's object is deactivated or destroyed.
 /// </summary>
 internal sealed class CoroutineScheduler
@@ -108,7 +108,20 @@ internal sealed class CoroutineScheduler
         Compact();
     }
 
-    public void RunFixedPhase() => RunKind(CoroutineWait.FixedStep);
+    /// <summary>After a physics step: next-step waits, and physics-clock waits whose step has come, in start order.</summary>
+    public void RunFixedPhase()
+    {
+        var step = engine.TimeState.fixedStepCount;
+        var count = running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var co = running[i];
+            if (!co.IsDone && (co.Wait == CoroutineWait.FixedStep || (co.Wait == CoroutineWait.PhysicsSeconds && step >= co.ResumeAt)))
+            {
+                Advance(co);
+            }
+        }
+    }
 
     public void RunEndOfFramePhase() => RunKind(CoroutineWait.EndOfFrame);
 
@@ -186,6 +199,10 @@ internal sealed class CoroutineScheduler
                 case WaitForSecondsRealtime w:
                     co.Wait = CoroutineWait.RealSeconds;
                     co.ResumeAt = engine.TimeState.unscaledTime + w.Seconds;
+                    return;
+                case WaitForPhysicsSeconds w:
+                    co.Wait = CoroutineWait.PhysicsSeconds;
+                    co.ResumeAt = engine.TimeState.fixedStepCount + Math.Max(1, engine.TimeState.StepsFor(w.Seconds));
                     return;
                 case WaitForEndOfFrame:
                     co.Wait = CoroutineWait.EndOfFrame;

@@ -7,6 +7,7 @@ internal enum CoroutineWait
     RealSeconds,
     EndOfFrame,
     FixedStep,
+    PhysicsSeconds,
     OtherCoroutine,
     Condition,
 }

@@ -21,6 +21,14 @@ public static class Time
 
     public static int frameCount => State.frameCount;
 
+    /// <summary>The physics step now running, or between steps the last one run.</summary>
+    public static long fixedStepCount => State.fixedStepCount;
+
+    public static long physicsStepsSinceLevelLoad => State.physicsStepsSinceLevelLoad;
+
+    /// <summary>Whole physics steps that cover this many seconds.</summary>
+    public static int StepsFor(float seconds) => State.StepsFor(seconds);
+
     /// <summary>Where drawing is between the last two physics steps (0 = the one before, 1 = the last).</summary>
     public static float interpolationAlpha => State.interpolationAlpha;
 

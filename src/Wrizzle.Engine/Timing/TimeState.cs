@@ -16,6 +16,7 @@ public sealed class TimeState
     private float frameDelta;
     private bool inFixedStep;
     private float sceneLoadTime;
+    private long sceneLoadStep;
 
     public float timeScale { get; set; } = 1f;
 
@@ -43,8 +44,27 @@ public sealed class TimeState
 
     public bool InFixedStep => inFixedStep;
 
-    /// <summary>Physics steps run so far; during a step, that step's number.</summary>
+    /// <summary>Physics steps run so far; during a step, that step's number: the physics clock in whole steps.</summary>
     public long fixedStepCount { get; private set; }
+
+    /// <summary>
+    /// Physics steps the current scene has run (1 in its first step). Counting steps, not adding up seconds,
+    /// keeps a wait the same number of steps at any frame rate and however long the engine has run.
+    /// </summary>
+    public long physicsStepsSinceLevelLoad => fixedStepCount - sceneLoadStep;
+
+    /// <summary>Whole physics steps that cover <paramref name="seconds"/> (0.1 s is 5 steps of 0.02 s); 0 for none.</summary>
+    public int StepsFor(float seconds)
+    {
+        if (!(seconds > 0f) || !(fixedDeltaTime > 0f))
+        {
+            return 0;
+        }
+
+        // The tolerance keeps 0.1 / 0.02 = 5.0000005 at five steps.
+        var steps = Math.Ceiling((seconds / (double)fixedDeltaTime) - 1e-4);
+        return steps >= int.MaxValue ? int.MaxValue : Math.Max(1, (int)steps);
+    }
 
     /// <summary>
     /// How far game time has gone past the last physics step, in steps, clamped to [0, 1]: drawing places
@@ -108,5 +128,9 @@ public sealed class TimeState
 
     internal void EndFixedStep() => inFixedStep = false;
 
-    internal void OnSceneLoaded() => sceneLoadTime = frameTime;
+    internal void OnSceneLoaded()
+    {
+        sceneLoadTime = frameTime;
+        sceneLoadStep = fixedStepCount;
+    }
 }

@@ -233,13 +233,24 @@ public sealed partial class BotController : Snake
             return;
         }
 
-        if (IsDead)
+        if (IsHit || IsDead)
         {
+            IsDead = true;
+            IsHit = false;
             HideHead();
             deathCarriedOut = true;
             base.Die();
             return;
         }
+
+        // The spawn protection and the size drive the volumes, so they change on steps, not frames.
+        if (spawnInvincibilityTimer.Expired())
+        {
+            spawnInvincibilityTimer.Clear();
+            PrepareToPlay();
+        }
+
+        ApplyDrawingScale();
 
         if (!Exists(myTargetInScene))
         {
@@ -266,27 +277,13 @@ public sealed partial class BotController : Snake
 
     protected override void LateUpdate()
     {
-        if (IsHit)
-        {
-            IsDead = true;
-            HideHead();
-            IsHit = false;
-            return;
-        }
-
-        if (IsDead)
+        if (IsHit || IsDead)
         {
             return;
         }
 
         headGlow?.SetActive(NetworkSpeedGlowState);
         invincibilityMark?.SetActive(IsInvincible);
-        ApplyDrawingScale();
-        if (spawnInvincibilityTimer.Expired())
-        {
-            spawnInvincibilityTimer.Clear();
-            PrepareToPlay();
-        }
     }
 
     private void PrepareToPlay()
@@ -315,13 +312,13 @@ public sealed partial class BotController : Snake
         var cooldown = BotGetNewCooldown();
         botTargetPoint = GetNewTargetForBot();
         MoveMarker(botTargetPoint);
-        yield return new WaitForSeconds(cooldown);
+        yield return new WaitForPhysicsSeconds(cooldown);
         botCanSearchForNewTarget = true;
     }
 
     private IEnumerator BotBoostCooldownCo()
     {
-        yield return new WaitForSeconds(BotGetNewSpeedBoostInterval());
+        yield return new WaitForPhysicsSeconds(BotGetNewSpeedBoostInterval());
         botCanUseSpeedBoost = true;
     }
 
@@ -333,7 +330,7 @@ public sealed partial class BotController : Snake
         bodypartsFollowDelay = GameController.bodypartsFollowDelayBoost;
         headGlow?.SetActive(true);
         ReduceBodyparts();
-        yield return new WaitForSeconds(BotGetNewSpeedBoostDuration());
+        yield return new WaitForPhysicsSeconds(BotGetNewSpeedBoostDuration());
         BotResetSpeedBoost();
     }
 

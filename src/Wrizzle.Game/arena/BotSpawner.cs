@@ -5,7 +5,7 @@ using System.Numerics;
 namespace QuilloxOnline;
 
 /// <summary>
-/// Places bots on a grid of 8 × 8 spawn points, only where the point's probe finds no snake, 0.1 s apart;
+/// Places bots on a grid of 8 × 8 spawn points, only where the point's probe finds no snake, 0.1 s of the physics clock apart;
 /// fills the arena at the start and replaces bots that die. A pick that finds its point taken is retried by
 /// a separate run of one. The limit on living bots is checked only when a run starts.
 /// </summary>
@@ -20,7 +20,7 @@ public sealed class BotSpawner : Behaviour
     /// <summary>Distance between neighbouring spawn points (world units).</summary>
     private const float GridSpacing = 22f;
 
-    private static readonly WaitForSeconds SpawnSpacing = new(0.1f);
+    private static readonly WaitForPhysicsSeconds SpawnSpacing = new(0.1f);
 
     public Template? collisionChecker;
     public Template? botTemplate;

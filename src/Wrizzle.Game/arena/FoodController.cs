@@ -25,7 +25,7 @@ public sealed class FoodController : Behaviour
     private const float RepositionDelay = 0.5f;
     private const float ReactivationDelay = 3f;
 
-    // Fraction of the remaining distance the pull closes per second of frame time, before smoothing.
+    // Fraction of the remaining distance the pull closes per second of the physics clock, before smoothing.
     private const float PullRate = 6f;
 
     public IReadOnlyList<FoodSkin> availableFoodSkins = [];
@@ -113,6 +113,11 @@ public sealed class FoodController : Behaviour
             return;
         }
 
+        if (IsBeingAbsorbed)
+        {
+            Pull();
+        }
+
         if (foodType == FoodTypes.GhostFood)
         {
             if (ghostfoodDespawnDelay.Expired() || foodRepositionDelay.Expired())
@@ -144,10 +149,6 @@ public sealed class FoodController : Behaviour
         }
 
         Pulse();
-        if (IsBeingAbsorbed)
-        {
-            Pull();
-        }
     }
 
     protected override void OnDestroy()
@@ -239,7 +240,10 @@ public sealed class FoodController : Behaviour
         bodyTransform.localScale = new Vector3(x, x, startSize.Z);
     }
 
-    /// <summary>Eases towards where the eater's head was when it ate; the pace depends on the frame rate.</summary>
+    /// <summary>
+    /// Eases towards where the eater's head was when it ate, once per physics step: the item's place is part
+    /// of the match (the bots and the checksum see it), so it moves the same at any frame rate.
+    /// </summary>
     private void Pull()
     {
         var t = Mathf.Clamp01(PullRate * Time.deltaTime);

@@ -29,6 +29,7 @@ public sealed class IngameLeaderboardManager : Behaviour
     public Color defaultColor = Color.White;
 
     private readonly List<ListItem?> rows = new();
+    private SimpleTimer nextUpdate;
 
     public static event LeaderboardUpdated? OnLeaderboardUpdated;
 
@@ -74,7 +75,17 @@ public sealed class IngameLeaderboardManager : Behaviour
             }
         }
 
-        InvokeRepeating(nameof(UpdateLeaderboard), FirstUpdate, UpdateInterval);
+        nextUpdate = SimpleTimer.CreateFromSeconds(FirstUpdate);
+    }
+
+    // The ranking gives the player's place, a result of the match: it is taken on physics steps.
+    protected override void FixedUpdate()
+    {
+        if (nextUpdate.Expired())
+        {
+            nextUpdate = SimpleTimer.CreateFromSeconds(UpdateInterval);
+            UpdateLeaderboard();
+        }
     }
 
     private void ResetArrays()
@@ -85,7 +96,7 @@ public sealed class IngameLeaderboardManager : Behaviour
 
     private void UpdateLeaderboardData()
     {
-        if (Time.timeSinceLevelLoad < QuietAfterLoad)
+        if (Time.physicsStepsSinceLevelLoad < Time.StepsFor(QuietAfterLoad))
         {
             return;
         }

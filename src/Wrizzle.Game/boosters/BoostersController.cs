@@ -26,6 +26,7 @@ public sealed class BoostersController : Behaviour
 
     // Compared by reference: tells "no text stored" from any text a player's file could hold.
     private static readonly string NoText = new('\0', 1);
+    private static readonly WaitForFixedUpdate NextStep = new();
 
     public static BoostersController? instance;
 
@@ -357,25 +358,32 @@ public sealed class BoostersController : Behaviour
             : (BoosterTypes)boosterID;
 
     /// <summary>
-    /// One booster's run: its start action, then every frame (starting with this one) the remaining time
-    /// falls by the frame's time and the button shows it; refiring only refills the remaining time.
+    /// One booster's run: its start action, then every physics step (starting with the press) the remaining
+    /// time falls by a step and the button shows it; refiring only refills the remaining time. The magnet,
+    /// the multiplier and the speed change the match, so their length is counted in steps, not frames.
     /// </summary>
     private IEnumerator BoosterCountdownCo(BoosterTypes type)
     {
         StartAction(type);
         while (RemainingTime(type) > 0f)
         {
-            SetRemainingTime(type, RemainingTime(type) - Time.deltaTime);
+            SetRemainingTime(type, RemainingTime(type) - Time.fixedDeltaTime);
             var index = (int)type;
             if (index < availableIngameBoosterButtons.Length && Exists(availableIngameBoosterButtons[index]))
             {
                 availableIngameBoosterButtons[index]!.RunTimerUI(RemainingTime(type), MaxTime(type));
             }
 
-            yield return null;
+            yield return NextStep;
         }
 
         EndAction(type);
+    }
+
+    private IEnumerator EndUnzoomAfterClosingCo()
+    {
+        yield return new WaitForPhysicsSeconds(unzoomClosingTime);
+        EndUnzoomBoosterFlag();
     }
 
     private void EndAction(BoosterTypes type)
@@ -385,7 +393,7 @@ public sealed class BoostersController : Behaviour
             case BoosterTypes.Unzoom:
                 canUseBoosters = false;
                 CameraController.instance?.EndUnzoom();
-                Invoke(nameof(EndUnzoomBoosterFlag), unzoomClosingTime);
+                StartCoroutine(EndUnzoomAfterClosingCo());
                 break;
             case BoosterTypes.Magnet:
                 MainPlayerSnake()?.EnableMagnetCircle(false);

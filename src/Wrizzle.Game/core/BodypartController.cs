@@ -103,9 +103,8 @@ public sealed class BodypartController : Behaviour
 
     protected override void Awake() => myCollider ??= GetComponent<SphereCollider>();
 
-    protected override void FixedUpdate() => SmoothFollow(Time.deltaTime);
-
-    protected override void LateUpdate()
+    // The volume's state and the segment's end are simulation: both are decided on physics steps.
+    protected override void FixedUpdate()
     {
         if (!IsAlive && deathDelayTimer.Expired())
         {
@@ -113,18 +112,20 @@ public sealed class BodypartController : Behaviour
             return;
         }
 
-        if (myCollider is not null)
-        {
-            myCollider.enabled = !IsInvincible && !IsDying;
-        }
-
         if (spawnInvincibilityTimer.Expired())
         {
             PrepareToPlay();
         }
 
-        UpdateLook();
+        if (myCollider is not null)
+        {
+            myCollider.enabled = !IsInvincible && !IsDying;
+        }
+
+        SmoothFollow(Time.deltaTime);
     }
+
+    protected override void LateUpdate() => UpdateLook();
 
     private void UpdateLook()
     {

@@ -1,8 +1,11 @@
 namespace QuilloxOnline;
 
-/// <summary>A spawn-location probe: free while no snake volume lies within its search radius (checked every 0.5 s).</summary>
+/// <summary>A spawn-location probe: free while no snake volume lies within its search radius (checked every 0.5 s of the physics clock).</summary>
 public sealed class CollisionChecker : Behaviour
 {
+    // Seconds between probes.
+    private const float ProbeInterval = 0.5f;
+
     private readonly List<Collider> hits = new();
 
     public bool isFree = true;
@@ -11,10 +14,22 @@ public sealed class CollisionChecker : Behaviour
 
     protected override void Awake() => snakeMask = LayerMask.GetMask("Snake");
 
+    private SimpleTimer nextProbe;
+
     protected override void Start()
     {
         Probe();
-        InvokeRepeating(nameof(Probe), 0.5f, 0.5f);
+        nextProbe = SimpleTimer.CreateFromSeconds(ProbeInterval);
+    }
+
+    // The spawner reads the answer, so it is refreshed on physics steps.
+    protected override void FixedUpdate()
+    {
+        if (nextProbe.Expired())
+        {
+            Probe();
+            nextProbe = SimpleTimer.CreateFromSeconds(ProbeInterval);
+        }
     }
 
     private void Probe() => isFree = Physics.OverlapSphereNonAlloc(transform.position, searchRadius, hits, snakeMask) == 0;

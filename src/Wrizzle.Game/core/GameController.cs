@@ -172,7 +172,9 @@ public sealed partial class GameController : Behaviour
         phaseTimer = SimpleTimer.CreateFromSeconds(1f);
     }
 
-    protected override void Update()
+    // The phases, the count and the clock decide the match, so they run on physics steps: the clock falls
+    // by whole steps and the match ends on the same step at any frame rate.
+    protected override void FixedUpdate()
     {
         if (phase == GamePhase.Starting)
         {
@@ -273,7 +275,7 @@ public sealed partial class GameController : Behaviour
         // The bots arrive 0.1 s apart: counting the ones still to come keeps the label from climbing.
         ShowRemainingEnemies(BotSpawner.instance?.GetRivalsCount() ?? remainingEnemiesCount);
 
-        if (remainingEnemiesCount <= 0 && Time.timeSinceLevelLoad > 5f)
+        if (remainingEnemiesCount <= 0 && Time.physicsStepsSinceLevelLoad > Time.StepsFor(5f))
         {
             EndByClock();
         }
@@ -321,7 +323,7 @@ public sealed partial class GameController : Behaviour
         }
     }
 
-    /// <summary>At most one warning per frame, in this order: 10, 3, 2, 1 seconds left.</summary>
+    /// <summary>At most one warning per step, in this order: 10, 3, 2, 1 seconds left.</summary>
     private void GiveWarning(float left)
     {
         ReadOnlySpan<float> marks = [10f, 3f, 2f, 1f];

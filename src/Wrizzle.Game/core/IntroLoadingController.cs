@@ -2,7 +2,10 @@ using System.Collections;
 
 namespace QuilloxOnline;
 
-/// <summary>The match's loading screen: stays a moment, plays its hide animation, then starts the match.</summary>
+/// <summary>
+/// The match's loading screen: stays a moment, plays its hide animation, then starts the match. Its waits
+/// are on the physics clock, so the match starts on the same step at any frame rate.
+/// </summary>
 public sealed class IntroLoadingController : Behaviour
 {
     public GameObject? loadingPanel;
@@ -17,9 +20,9 @@ public sealed class IntroLoadingController : Behaviour
 
     private IEnumerator HideLoadingPanel()
     {
-        yield return new WaitForSeconds(GameController.loadingDelay);
+        yield return new WaitForPhysicsSeconds(GameController.loadingDelay);
         lpAnimator?.Play("HideLoadingPanel");
-        yield return new WaitForSeconds(0.5f);
+        yield return new WaitForPhysicsSeconds(0.5f);
         loadingPanel?.SetActive(false);
         GameController.instance?.StartTheGame();
     }

@@ -30,6 +30,9 @@ public sealed partial class PlayerController : Snake
     private bool pressOnControl;
     private Vector3 lastSteeringOffset;
 
+    // D went down in a frame: the give-up is carried out by the next physics step, as every input is.
+    private bool giveUpPressed;
+
     private static bool MatchRunning => GameController.isGameStarted && !GameController.isGameFinished;
 
     public new void Die()
@@ -136,14 +139,34 @@ public sealed partial class PlayerController : Snake
 
         if (Input.GetKeyDown(KeyCode.D))
         {
-            NoteDeath(DeathCause.GaveUp, null);
-            Die();
+            giveUpPressed = true;
         }
     }
 
     protected override void FixedUpdate()
     {
-        if (IsDead || !MatchRunning)
+        // The spawn protection and the size drive the volumes, so they change on steps, not frames.
+        if (spawnInvincibilityTimer.Expired())
+        {
+            spawnInvincibilityTimer.Clear();
+            PrepareToPlay();
+        }
+
+        if (myCollider is not null && !IsHit)
+        {
+            myCollider.enabled = !IsInvincible && !IsDead;
+        }
+
+        ApplyDrawingScale();
+        if (giveUpPressed && !IsDead && !IsHit && MatchRunning)
+        {
+            giveUpPressed = false;
+            NoteDeath(DeathCause.GaveUp, null);
+            Die();
+            return;
+        }
+
+        if (IsDead || IsHit || !MatchRunning)
         {
             SfxPlayer.instance?.StopLoopedSfx(7);
             return;
@@ -166,17 +189,6 @@ public sealed partial class PlayerController : Snake
 
         headGlow?.SetActive(NetworkSpeedGlowState);
         invincibilityMark?.SetActive(IsInvincible);
-        if (myCollider is not null)
-        {
-            myCollider.enabled = !IsInvincible && !IsDead;
-        }
-
-        ApplyDrawingScale();
-        if (spawnInvincibilityTimer.Expired())
-        {
-            spawnInvincibilityTimer.Clear();
-            PrepareToPlay();
-        }
     }
 
     protected override void OnTriggerEnter(Collider other) => HandleContact(other);

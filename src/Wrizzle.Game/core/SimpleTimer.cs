@@ -3,19 +3,22 @@ using Wrizzle.Engine;
 namespace QuilloxOnline;
 
 /// <summary>
-/// An expiry time on the scaled game clock; 0 means not running. Tested in frame or physics-step
-/// callbacks (inside FixedUpdate the clock is the physics clock, so a timer expires on a step).
+/// An expiry on the physics clock, held as a step number; 0 means not running. Between steps the clock
+/// reads the last step run. Simulation code tests timers in physics steps only, where they expire on the
+/// same step at any frame rate.
 /// </summary>
 public struct SimpleTimer
 {
-    public float expireTime;
+    public long expireStep;
 
-    public static SimpleTimer CreateFromSeconds(float seconds) => new() { expireTime = Time.time + seconds };
+    public readonly bool IsRunning => expireStep > 0;
 
-    /// <summary>Running and its time has come; stays true until cleared.</summary>
-    public readonly bool Expired() => expireTime > 0f && Time.time >= expireTime;
+    public static SimpleTimer CreateFromSeconds(float seconds) => new() { expireStep = Time.fixedStepCount + Time.StepsFor(seconds) };
 
-    public readonly bool ExpiredOrNotRunning() => expireTime <= 0f || Expired();
+    /// <summary>Running and its step has come; stays true until cleared.</summary>
+    public readonly bool Expired() => expireStep > 0 && Time.fixedStepCount >= expireStep;
 
-    public void Clear() => expireTime = 0f;
+    public readonly bool ExpiredOrNotRunning() => expireStep <= 0 || Expired();
+
+    public void Clear() => expireStep = 0;
 }

@@ -12,6 +12,9 @@ namespace QuilloxOnline;
 /// </summary>
 public partial class Snake : Behaviour
 {
+    // Growth is simulation: its spacing is counted on the physics clock (five steps).
+    private static readonly WaitForPhysicsSeconds GrowthSpacing = new(0.1f);
+
     public float moveSpeed = GameController.moveSpeedMax;
     public float moveSpeedBoost = 1f;
     public float rotationSpeed = 6f;
@@ -54,7 +57,7 @@ public partial class Snake : Behaviour
         OnUpdateLeaderboard?.Invoke();
     }
 
-    /// <summary>Adds <paramref name="amount"/> segments, one every 0.1 s of game time.</summary>
+    /// <summary>Adds <paramref name="amount"/> segments, one every 0.1 s of the physics clock.</summary>
     public void AddBodypart(int amount, string skinDetails)
     {
         if (amount > 0 && gameObject.activeInHierarchy)
@@ -234,7 +237,7 @@ public partial class Snake : Behaviour
         for (var i = 0; i < amount; i++)
         {
             AddBodypartMain(skinDetails);
-            yield return new WaitForSeconds(0.1f);
+            yield return GrowthSpacing;
         }
     }
 }

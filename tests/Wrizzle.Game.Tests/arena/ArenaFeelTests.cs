@@ -95,10 +95,11 @@ public sealed class ArenaFeelTests
         var bots = BotSpawner.instance!.availableBotsInGame.Where(b => Object.Exists(b) && !b.IsHit && !b.IsDead).ToList();
         Assert.True(bots.Count >= 20, $"{bots.Count} bots");
 
-        // The player gives up (D): the match is decided at once.
+        // The player gives up (D): the match is decided on the next physics step.
         g.Engine.Input.ReportKey(KeyCode.D, true);
         g.Host.Frame();
         g.Engine.Input.ReportKey(KeyCode.D, false);
+        g.Host.RunPhysicsSteps(1);
         Assert.True(GameController.isGameFinished);
         g.Host.Frame();
         var held = bots.Where(b => Object.Exists(b) && !b.IsHit && !b.IsDead).ToDictionary(b => b, b => (b.transform.position, b.NetworkSize, Tail: b.bodyParts[^1].transform.position));

@@ -62,15 +62,16 @@ public sealed class BotLifeTests
         Assert.False(bot.headShape!.enabled);
         Assert.False(bot.myCollider!.enabled);
 
-        g.Host.Frame();
-        Assert.False(Object.Exists(marker));
-        Assert.True(Object.Exists(bot));
+        // The common death runs on the next physics step and the bot is gone by the step after, however
+        // many steps a frame holds; its label follows in the frame its snake went.
+        var hitAt = g.Engine.TimeState.fixedStepCount;
+        g.Host.RunPhysicsSteps(1);
         Assert.True(bot.IsDead);
-        g.Host.Frame();
+        Assert.False(Object.Exists(marker));
         Assert.False(Object.Exists(bot));
+        Assert.Equal(hitAt + 1, g.Engine.TimeState.fixedStepCount);
         Assert.Single(spawner.availableBotsInGame);
-        g.Host.Frame();
-        Assert.False(Object.Exists(label)); // the label goes the frame after its snake
+        Assert.False(Object.Exists(label));
 
         g.Host.RunSeconds(1f);
         Assert.Equal(2, spawner.GetAvailableBotsCount());

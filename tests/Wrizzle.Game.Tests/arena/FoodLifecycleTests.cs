@@ -113,19 +113,26 @@ public sealed class FoodLifecycleTests
         Assert.False(food.IsBeingAbsorbed);
     }
 
-    [Fact]
-    public void APullClosesASmoothedSixthOfTheFrameTimeOfTheRemainingDistance()
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    public void APullClosesASmoothedShareOfTheRemainingDistancePerPhysicsStepAtAnyFrameRate(float frameStep)
     {
-        using var g = ArenaHost.Start(mode: 1, bots: 0, frameStep: 1f / 60f);
+        using var g = ArenaHost.Start(mode: 1, bots: 0, frameStep: frameStep);
         g.Host.RunSeconds(0.3f);
         var food = ArenaHost.Food(new Vector3(0f, 0f, 0f));
         food.transform.position = new Vector3(0f, 0f, 0.25f);
         food.ApplyAbsorbFood(new Vector3(100f, -50f, 7f));
-        g.Host.Frame();
+        var from = g.Engine.TimeState.fixedStepCount;
+        g.Host.RunPhysicsSteps(1);
 
-        // t = 6 × 1/60 = 0.1, smoothed 3t² − 2t³ = 0.028; z stays.
-        Assert.Equal(2.8f, food.transform.position.X, 3);
-        Assert.Equal(-1.4f, food.transform.position.Y, 3);
+        // Each step closes t = 6 × 0.02 = 0.12, smoothed 3t² − 2t³ = 0.039744, of what is left; a frame at
+        // 30 fps may hold two steps. z stays.
+        var steps = (int)(g.Engine.TimeState.fixedStepCount - from);
+        var closed = 1f - MathF.Pow(1f - 0.039744f, steps);
+        Assert.Equal(100f * closed, food.transform.position.X, 3);
+        Assert.Equal(-50f * closed, food.transform.position.Y, 3);
         Assert.Equal(0.25f, food.transform.position.Z);
     }
 

@@ -52,7 +52,7 @@ public sealed class FoodSpawningTests
 
         g.Host.RunSeconds(1f);
         Assert.Equal(items, spawner.AvailableFoodsInScene);
-        Assert.False(spawner.foodItemSpawnDelay.expireTime > 0f, "the spawner keeps its cadence after the cap");
+        Assert.False(spawner.foodItemSpawnDelay.IsRunning, "the spawner keeps its cadence after the cap");
     }
 
     [Fact]

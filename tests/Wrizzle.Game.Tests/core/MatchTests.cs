@@ -47,7 +47,7 @@ public sealed class MatchTests
         g.Host.RunSeconds(0.9f);
         Assert.Null(GameController.mainPlayerObject);
         var player = MatchHost.Player(g);
-        Assert.InRange(Time.timeSinceLevelLoad, 1f, 1.1f);
+        Assert.Equal(50, Time.physicsStepsSinceLevelLoad); // one second of the physics clock
         Assert.True(player.transform.position.Length() < 0.5f);
 
         g.Host.RunSeconds(0.45f);
@@ -117,26 +117,26 @@ public sealed class MatchTests
         g.Host.Frame();
         g.Engine.Input.ReportKey(KeyCode.D, true);
         g.Host.Frame();
+        g.Host.RunPhysicsSteps(1); // the press is carried out by the next physics step
         Assert.True(GameController.isGameFinished);
     }
 
     [Fact]
-    public void ClockWarningsSoundOncePerFrameInOrderEvenAfterAJump()
+    public void ClockWarningsSoundOncePerStepInOrderEvenAfterAJump()
     {
         using var g = MatchHost.Start(0);
         MatchHost.Player(g);
         g.Host.RunSeconds(0.2f);
         var flags = GameController.instance!.timerWarningFlags;
         GameController.remainingGameTime = 11f;
-        g.Host.Frame();
+        g.Host.RunPhysicsSteps(1);
         Assert.Equal([false, false, false, false], flags);
-        GameController.remainingGameTime = 0.5f + Time.deltaTime;
-        g.Host.Frame();
+        GameController.remainingGameTime = 0.5f + Time.fixedDeltaTime;
+        g.Host.RunPhysicsSteps(1);
         Assert.Equal([true, false, false, false], flags);
-        g.Host.Frame();
+        g.Host.RunPhysicsSteps(1);
         Assert.Equal([true, true, false, false], flags);
-        g.Host.Frame();
-        g.Host.Frame();
+        g.Host.RunPhysicsSteps(2);
         Assert.Equal([true, true, true, true], flags);
     }
 
@@ -148,8 +148,8 @@ public sealed class MatchTests
     {
         using var g = MatchHost.Start(1);
         MatchHost.Player(g);
-        GameController.timeSpentInGame = value - Time.deltaTime;
-        g.Host.Frame();
+        GameController.timeSpentInGame = value - Time.fixedDeltaTime;
+        g.Host.RunPhysicsSteps(1);
         Assert.Equal(shown, GameController.instance!.ingameTimerUI!.text);
     }
 
@@ -176,7 +176,7 @@ public sealed class MatchTests
         g.Host.RunSeconds(1f);
         player.NetworkSize = 40;
         player.RemoveBodypart();
-        g.Host.Frame();
+        g.Host.RunPhysicsSteps(1);
         Assert.Equal(1.4f, player.transform.localScale.X, 4);
         Assert.All(player.bodyParts, s => Assert.Equal(1.4f, s.transform.localScale.X, 4));
     }

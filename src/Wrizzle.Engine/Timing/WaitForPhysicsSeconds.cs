@@ -1,0 +1,10 @@
+namespace Wrizzle.Engine;
+
+/// <summary>
+/// Resume after this many seconds of the physics clock, counted in whole steps (at least one), in the
+/// physics-step phase: the same step at any frame rate. Simulation routines wait with this.
+/// </summary>
+public sealed class WaitForPhysicsSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
