@@ -53,9 +53,22 @@ public static class FeelBench
 
     public static int Run(string[] args)
     {
-        _ = args;
+        // --classic N plays Classic seeds 1..N instead of three (a steadier share of rare deaths).
+        var matches = Matches.ToList();
+        var at = Array.IndexOf(args, "--classic");
+        if (at >= 0)
+        {
+            if (at + 1 >= args.Length || !int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 || n > 100)
+            {
+                Console.Error.WriteLine("feel: --classic takes a number of Classic matches from 1 to 100");
+                return 2;
+            }
+
+            matches = [.. Enumerable.Range(1, n).Select(s => ($"Classic s{s}", 0, (ulong)s)), .. Matches.Where(m => m.Mode != 0)];
+        }
+
         var probes = new List<FeelProbe>();
-        foreach (var (name, mode, seed) in Matches)
+        foreach (var (name, mode, seed) in matches)
         {
             var probe = new FeelProbe(name, mode, seed);
             MatchRun.Run(new MatchOptions
