@@ -25,6 +25,9 @@ public sealed partial class BotController : Snake
     /// <summary>How far inside the border an escape point stays (world units): more than a head's turn.</summary>
     private const float EscapeMargin = 6f;
 
+    // Units: a rival head this close ahead is swerved from, as a ray's hit would be.
+    private const float HeadAlertRadius = 5f;
+
     private static readonly List<Collider> Nearby = new();
 
     public bool botCanSearchForNewTarget;
@@ -272,7 +275,42 @@ public sealed partial class BotController : Snake
             StartCoroutine(BotSpeedBoostCo());
         }
 
+        AvoidHeadsAhead();
         MoveBot(Time.deltaTime);
+    }
+
+    /// <summary>
+    /// A head is a small target the rays slip past, and two heads closing on each other kill both: the
+    /// nearest rival head ahead within <see cref="HeadAlertRadius"/> is treated as a sighting of its own.
+    /// </summary>
+    private void AvoidHeadsAhead()
+    {
+        var head = transform.position;
+        var forward = transform.right;
+        Physics.OverlapSphereNonAlloc(head, HeadAlertRadius, Nearby, 1 << LayerMask.Snake);
+        var best = float.PositiveInfinity;
+        var nearest = Vector3.Zero;
+        foreach (var c in Nearby)
+        {
+            if (c.gameObject == gameObject || !(c.CompareTag("BotHead") || c.CompareTag("PlayerHead")))
+            {
+                continue;
+            }
+
+            var to = c.transform.position - head;
+            var d = to.Length();
+            if (Vector3.Dot(to, forward) > 0f && d < best)
+            {
+                best = d;
+                nearest = c.transform.position;
+            }
+        }
+
+        Nearby.Clear();
+        if (best < float.PositiveInfinity && ClaimSighting(best))
+        {
+            QuickManeuver(nearest);
+        }
     }
 
     protected override void LateUpdate()
