@@ -16,6 +16,7 @@ public static class MatchBench
             Seconds = Float(args, "--seconds", 120f),
             Seed = (ulong)Int(args, "--seed", 1),
             FrameStep = 1f / Float(args, "--fps", 60f),
+            ReplayPath = Array.IndexOf(args, "--replay") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null,
         };
         var r = MatchRun.Run(options);
         var simulated = r.Frames * options.FrameStep;
@@ -28,6 +29,11 @@ public static class MatchBench
         Console.WriteLine($"  allocated/frame  {r.BytesPerFrame,9:F0} B");
         Console.WriteLine($"  managed heap     {r.HeapBefore / 1024,9} KiB → {r.HeapAfter / 1024} KiB");
         Console.WriteLine($"  checksum         {r.Checksum:X16}");
+        if (options.ReplayPath is { } path && r.Replay is { } replay)
+        {
+            Console.WriteLine($"  replay           {path}: {new FileInfo(path).Length} B, {replay.DurationSeconds:F2} s, score {replay.Score}, checksum {replay.Checksum:X16}");
+        }
+
         return 0;
     }
 

@@ -24,6 +24,12 @@ public sealed record MatchOptions
     /// <summary>Runs after every frame of the match (the feel bench's observers).</summary>
     public Action? AfterFrame { get; init; }
 
+    /// <summary>Writes the replay of the match here; the run then ends where the match is decided, as the replay does.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Runs before every frame, after the autopilot (scripted presses of keys on top of its steering).</summary>
+    public Action<GameEngine, int>? BeforeFrame { get; init; }
+
     /// <summary>Ends the run early once this holds (asked after every frame).</summary>
     public Func<bool>? StopWhen { get; init; }
 }

@@ -1,3 +1,5 @@
+using QuilloxOnline;
+
 namespace Wrizzle.Bench;
 
 /// <summary>The figures of one benchmark match.</summary>
@@ -11,7 +13,8 @@ public sealed record MatchReport(
     long HeapBefore,
     long HeapAfter,
     ulong Checksum,
-    bool MatchEnded)
+    bool MatchEnded,
+    Replay? Replay = null)
 {
     public double Percentile(double p) => SortedFrameMilliseconds.Length == 0 ? 0 : SortedFrameMilliseconds[Math.Clamp((int)(p * (SortedFrameMilliseconds.Length - 1)), 0, SortedFrameMilliseconds.Length - 1)];
 }

@@ -47,6 +47,7 @@ public static class MatchRun
         {
             HoldPlayer(options, ref held);
             pilot.Steer(host.Engine);
+            options.BeforeFrame?.Invoke(host.Engine, i);
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             host.Frame();
@@ -65,52 +66,35 @@ public static class MatchRun
                 peakSegments = Math.Max(peakSegments, CountSegments());
             }
 
-            if (host.Engine.Scenes.Active.name != "Game" || options.StopWhen?.Invoke() == true)
+            if (host.Engine.Scenes.Active.name != "Game" || options.StopWhen?.Invoke() == true || (options.ReplayPath is not null && MatchTape.Current is { Sealed: true }))
             {
                 break;
             }
         }
 
         wall.Stop();
+
+        // A run that ends before the match is decided leaves it there, as a player would.
+        var tape = MatchTape.Current;
+        if (tape is { Playing: false, Sealed: false })
+        {
+            tape.Seal(ReplayEnd.Left);
+        }
+
         var checksum = Checksum();
+        if (options.ReplayPath is { } path && tape is not null)
+        {
+            ReplayStore.WriteAtomically(path, ReplayFormat.Write(tape.Replay));
+        }
+
         var ended = GameController.isGameFinished;
         var heapAfter = GC.GetTotalMemory(true);
         costs.Sort();
-        return new MatchReport(costs.Count, wall.Elapsed.TotalMilliseconds, [.. costs], peakVolumes, peakSegments, measured == 0 ? 0 : bytes / (double)measured, heapBefore, heapAfter, checksum, ended);
+        return new MatchReport(costs.Count, wall.Elapsed.TotalMilliseconds, [.. costs], peakVolumes, peakSegments, measured == 0 ? 0 : bytes / (double)measured, heapBefore, heapAfter, checksum, ended, tape?.Replay);
     }
 
-    /// <summary>FNV-1a over what shapes the match: every snake's place, heading and size, and the food.</summary>
-    public static ulong Checksum()
-    {
-        var hash = 14695981039346656037UL;
-        void Mix(float v)
-        {
-            var bits = BitConverter.SingleToUInt32Bits(MathF.Round(v * 1000f) / 1000f);
-            for (var b = 0; b < 4; b++)
-            {
-                hash = (hash ^ ((bits >> (b * 8)) & 0xFF)) * 1099511628211UL;
-            }
-        }
-
-        foreach (var snake in Object.FindObjectsOfType<Snake>())
-        {
-            var p = snake.transform.position;
-            Mix(p.X);
-            Mix(p.Y);
-            Mix(snake.transform.eulerAngles.Z);
-            Mix(snake.GetBodypartsCount());
-            Mix(snake.TotalBodyParts);
-        }
-
-        foreach (var food in Object.FindObjectsOfType<FoodController>())
-        {
-            var p = food.transform.position;
-            Mix(p.X);
-            Mix(p.Y);
-        }
-
-        return hash;
-    }
+    /// <summary>The state checksum the game's replays end with.</summary>
+    public static ulong Checksum() => StateChecksum.Compute();
 
     private static int CountSegments()
     {

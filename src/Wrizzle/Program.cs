@@ -3,6 +3,18 @@ using Wrizzle.Engine;
 using Wrizzle.Engine.Raylib;
 using Wrizzle.Tournara;
 
+// Verifying a replay is headless: no display, and raylib is never touched.
+if (args is ["verify", var replayFile])
+{
+    return ReplayCommand.Verify(replayFile, Console.Out);
+}
+
+if (args is ["verify", ..])
+{
+    Console.Error.WriteLine("Usage: Wrizzle verify <replay file>");
+    return ReplayCommand.BadFile;
+}
+
 // Opening a window without a display ends the process inside the native library, before any message.
 if (OperatingSystem.IsLinux()
     && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))

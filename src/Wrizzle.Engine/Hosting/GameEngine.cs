@@ -94,6 +94,15 @@ public sealed class GameEngine : IDisposable
     /// </summary>
     public event Action? FrameStarting;
 
+    /// <summary>
+    /// Before each physics step, outside it (the step count is still the last step's): what happens here
+    /// happens as in the frame's Update between two steps. A replay feeds its recorded presses here.
+    /// </summary>
+    public event Action? FixedStepStarting;
+
+    /// <summary>After each physics step, once what it created has started and what it destroyed is gone.</summary>
+    public event Action? FixedStepEnded;
+
     /// <summary>Load-time hook: raised by the first <see cref="Boot"/> once its scene is built and awake, before any Start.</summary>
     public event Action? AfterFirstSceneLoad;
 
@@ -140,6 +149,7 @@ public sealed class GameEngine : IDisposable
         var steps = TimeState.BeginFrame(realDeltaSeconds);
         for (var i = 0; i < steps; i++)
         {
+            FixedStepStarting?.Invoke();
             TimeState.BeginFixedStep();
             var destroyedBefore = Objects.DestroyQueueLength;
             try
@@ -158,6 +168,8 @@ public sealed class GameEngine : IDisposable
             {
                 TimeState.EndFixedStep();
             }
+
+            FixedStepEnded?.Invoke();
         }
 
         Objects.RunPendingStarts();

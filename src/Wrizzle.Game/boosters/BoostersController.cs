@@ -84,6 +84,7 @@ public sealed class BoostersController : Behaviour
             return;
         }
 
+        MatchTape.Current?.NoteBooster(boosterID);
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "Booster [#{0}] is activated ==> {1}", boosterID, ButtonType(boosterID)));
         switch (boosterID)
         {
@@ -278,7 +279,7 @@ public sealed class BoostersController : Behaviour
     /// </summary>
     private void FireFromKeys()
     {
-        if (!barShown || !GameController.isGameStarted || GameController.isGameFinished)
+        if (!barShown || !GameController.isGameStarted || GameController.isGameFinished || MatchTape.Current is { Playing: true })
         {
             return;
         }

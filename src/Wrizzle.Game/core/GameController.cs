@@ -122,10 +122,24 @@ public sealed partial class GameController : Behaviour
     {
         PlayerPrefs.SetInt("LastPlayedGameModeID", gameModeID);
         PlayerPrefs.SetInt("QuickStart", 1);
+        SealRecording(ReplayEnd.QuickRestart);
         LeaveLevel();
     }
 
-    public void LeaveLevel() => SceneManager.LoadScene("Menu");
+    public void LeaveLevel()
+    {
+        SealRecording(ReplayEnd.Left);
+        SceneManager.LoadScene("Menu");
+    }
+
+    // The replay ends where the player left, before the scene goes.
+    private static void SealRecording(ReplayEnd end)
+    {
+        if (MatchTape.Current is { Playing: false } tape)
+        {
+            tape.Seal(end);
+        }
+    }
 
     public void LoadMenu() => LeaveLevel();
 

@@ -137,7 +137,7 @@ public sealed partial class PlayerController : Snake
             return;
         }
 
-        if (Input.GetKeyDown(KeyCode.D))
+        if (Input.GetKeyDown(KeyCode.D) && MatchTape.Current is not { Playing: true })
         {
             giveUpPressed = true;
         }
@@ -158,7 +158,11 @@ public sealed partial class PlayerController : Snake
         }
 
         ApplyDrawingScale();
-        if (giveUpPressed && !IsDead && !IsHit && MatchRunning)
+
+        // The tape notes what this step used, or, re-playing, hands over what the recorded step used.
+        var tape = MatchTape.Current;
+        var replaying = tape is { Playing: true };
+        if (!IsDead && !IsHit && MatchRunning && (tape is null ? giveUpPressed : tape.GiveUp(giveUpPressed)))
         {
             giveUpPressed = false;
             NoteDeath(DeathCause.GaveUp, null);
@@ -172,10 +176,18 @@ public sealed partial class PlayerController : Snake
             return;
         }
 
-        UpdateBoostState(GameController.controlType);
-        var target = SteeringPoint();
-        myDirection = target - transform.position;
-        Turn(Time.deltaTime);
+        var boost = !replaying && WantsBoost(GameController.controlType);
+        var heading = 0f;
+        if (!replaying)
+        {
+            var target = SteeringPoint();
+            myDirection = target - transform.position;
+            heading = HeadingOf(myDirection);
+        }
+
+        tape?.Steer(ref heading, ref boost);
+        UpdateBoostState(boost);
+        Turn(heading, Time.deltaTime);
         Move(Time.deltaTime);
     }
 
@@ -218,9 +230,11 @@ public sealed partial class PlayerController : Snake
         return joystickHelper is not null && Exists(joystickHelper) ? joystickHelper.transform.position : transform.position + transform.right;
     }
 
-    private void UpdateBoostState(int control)
+    private bool WantsBoost(int control) =>
+        Input.GetKey(KeyCode.Space) || GameController.speedBoostButtonIsPressed || (control == 1 && MouseBoosts());
+
+    private void UpdateBoostState(bool wants)
     {
-        var wants = Input.GetKey(KeyCode.Space) || GameController.speedBoostButtonIsPressed || (control == 1 && MouseBoosts());
         if (wants && bodyParts.Count > minimumBodyparts)
         {
             moveSpeedBoost = GameController.moveSpeedBoostMax;
@@ -282,12 +296,17 @@ public sealed partial class PlayerController : Snake
         }
     }
 
-    private void Turn(float step)
+    /// <summary>The heading, in degrees, a direction asks for (0 for none).</summary>
+    private static float HeadingOf(Vector3 direction)
     {
-        var d = new Vector2(myDirection.X, myDirection.Y);
+        var d = new Vector2(direction.X, direction.Y);
         var length = d.Length();
         d = length > 1e-5f ? d / length : Vector2.Zero;
-        var a = MathF.Atan2(d.Y, d.X) * Mathf.Rad2Deg;
+        return MathF.Atan2(d.Y, d.X) * Mathf.Rad2Deg;
+    }
+
+    private void Turn(float a, float step)
+    {
         var c = transform.eulerAngles.Z;
         var t = Mathf.Clamp01(step * rotationSpeed * rotationSpeedBoostPenalty);
         var delta = Mathf.Repeat(a - c, 360f);

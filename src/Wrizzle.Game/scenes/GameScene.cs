@@ -31,6 +31,7 @@ internal static partial class GameScene
         controllerObject.AddComponent<QuickRestartKey>();
         controllerObject.AddComponent<MatchFocusPause>();
         new GameObject("BoostersController").AddComponent<BoostersController>();
+        new GameObject("ReplayRecorder").AddComponent<ReplayRecorder>();
 
         var steering = new GameObject("JoystickPositionController") { tag = "JoystickPositionController" };
         var steeringPoint = steering.AddComponent<JoystickPositionController>();
