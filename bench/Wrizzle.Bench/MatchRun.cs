@@ -43,6 +43,9 @@ public static class MatchRun
         var measured = 0;
         var heapBefore = GC.GetTotalMemory(true);
         var held = false;
+
+        // The match's recording; kept past the scene, which a quick restart leaves.
+        var tape = MatchTape.Current;
         for (var i = 0; i < frames; i++)
         {
             HoldPlayer(options, ref held);
@@ -53,6 +56,7 @@ public static class MatchRun
             host.Frame();
             watch.Stop();
             options.AfterFrame?.Invoke();
+            tape = MatchTape.Current ?? tape;
             if (i * options.FrameStep >= options.WarmUpSeconds)
             {
                 costs.Add(watch.Elapsed.TotalMilliseconds);
@@ -75,7 +79,6 @@ public static class MatchRun
         wall.Stop();
 
         // A run that ends before the match is decided leaves it there, as a player would.
-        var tape = MatchTape.Current;
         if (tape is { Playing: false, Sealed: false })
         {
             tape.Seal(ReplayEnd.Left);
