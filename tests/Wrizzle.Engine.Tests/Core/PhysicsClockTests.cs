@@ -104,4 +104,21 @@ public sealed class PhysicsClockTests
         Assert.Equal(250, Time.StepsFor(5f));
         Assert.Equal(0, Time.StepsFor(float.NaN));
     }
+
+    [Theory]
+    [InlineData(1f / 144f)]
+    [InlineData(0.1f)]
+    public void TheStepHooksRunAroundEveryStepOutsideIt(float frameStep)
+    {
+        using var t = new TestHost(frameStep);
+        var seen = new List<string>();
+        var maker = new GameObject("maker").AddComponent<Maker>();
+        t.Host.Engine.FixedStepStarting += () => seen.Add($"before {Time.fixedStepCount} {t.Host.Engine.TimeState.InFixedStep}");
+        t.Host.Engine.FixedStepEnded += () => seen.Add($"after {Time.fixedStepCount} {t.Host.Engine.TimeState.InFixedStep} {maker.Seen.Count}");
+        t.Host.RunPhysicsSteps(12);
+
+        // A hook never runs inside a step; the one after sees that step's work done.
+        var expected = Enumerable.Range(0, 12).SelectMany(i => new[] { $"before {i} False", $"after {i + 1} False {i + 1}" });
+        Assert.Equal(expected, seen.Take(24));
+    }
 }
