@@ -15,6 +15,21 @@ if (args is ["verify", ..])
     return ReplayCommand.BadFile;
 }
 
+// Watching a replay: the file is read (and a bad one refused) before the window opens.
+Replay? watched = null;
+if (args is ["replay", var watchFile])
+{
+    try
+    {
+        watched = ReplayFormat.ReadFile(watchFile);
+    }
+    catch (BadReplayException e)
+    {
+        Console.Error.WriteLine($"BAD FILE: {e.Message}");
+        return ReplayCommand.BadFile;
+    }
+}
+
 // Opening a window without a display ends the process inside the native library, before any message.
 if (OperatingSystem.IsLinux()
     && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -25,12 +40,20 @@ if (OperatingSystem.IsLinux()
 }
 
 var options = EngineOptions.FromEnvironment();
-using var engine = new GameEngine(options);
+
+// A watched replay keeps the store in memory: its mode and look must not become the player's.
+using var engine = new GameEngine(watched is null ? options : new EngineOptions { Mobile = options.Mobile, RandomSeed = watched.Seed });
 engine.Log.Write(LogLevel.Info, $"Data folder: {engine.DataDirectory ?? "none (progress kept in memory)"}");
-GameSetup.Install(engine, new TournaraStandIn());
+var platform = new TournaraStandIn();
+GameSetup.Install(engine, platform);
+if (watched is not null)
+{
+    ReplayViewer.Attach(engine, platform, watched);
+    engine.Log.Write(LogLevel.Info, $"Watching a replay: mode {watched.Mode}, seed {watched.Seed}, {watched.DurationSeconds:F1} s.");
+}
 
 // Soaks and window tests: a scripted player steers the snake in every match.
-if (Environment.GetEnvironmentVariable("WRIZZLE_AUTOPILOT") == "1")
+if (Environment.GetEnvironmentVariable("WRIZZLE_AUTOPILOT") == "1" && watched is null)
 {
     Autopilot.Attach(engine, 1);
     engine.Log.Write(LogLevel.Info, "Autopilot: a scripted player steers the player's snake in every match.");

@@ -11,6 +11,9 @@ public sealed class ReplayRecorder : Behaviour
 
     public MatchTape? Tape { get; private set; }
 
+    /// <summary>A watched replay that was left before it was decided leaves here too (the window's viewer).</summary>
+    public static bool LeaveAtEndOfPlayback { get; set; }
+
     protected override void Awake()
     {
         engine = GameEngine.Current;
@@ -96,6 +99,16 @@ public sealed class ReplayRecorder : Behaviour
         if (tape.Playing ? Time.physicsStepsSinceLevelLoad >= tape.Replay.Steps : GameController.isGameFinished)
         {
             tape.Seal(tape.Playing ? tape.Replay.End : ReplayEnd.Finished);
+            if (tape.Playing && tape.Outcome is { } o)
+            {
+                Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Replay played to its step {o.Steps}: score {o.Score}, place {o.Place}, checksum {o.Checksum:X16} ({(o.Checksum == tape.Replay.Checksum && o.Score == tape.Replay.Score ? "as recorded" : "NOT as recorded")})."));
+            }
+
+            if (tape.Playing && LeaveAtEndOfPlayback && tape.Replay.End != ReplayEnd.Finished)
+            {
+                LeaveAtEndOfPlayback = false;
+                GameController.instance?.LeaveLevel();
+            }
         }
     }
 
