@@ -515,7 +515,7 @@ public sealed class FontFace : IDisposable
             }
 
             RL.UnloadImage(image);
-            var grown = Grow(Grow(coverage, w, h, radius, 1, w), w, h, radius, w, 1);
+            var grown = GlyphDilation.Square(coverage, w, h, radius);
             var both = new byte[n * 4];
             for (var i = 0; i < n; i++)
             {
@@ -546,32 +546,6 @@ public sealed class FontFace : IDisposable
 
             RL.SetTextureFilter(texture, TextureFilter.Bilinear);
             RL.SetTextureWrap(texture, TextureWrap.Clamp);
-        }
-
-        /// <summary>Maximum over ±radius texels along one axis (step 1: rows, step w: columns); two passes make a square.</summary>
-        private static byte[] Grow(byte[] values, int w, int h, int radius, int step, int lineStride)
-        {
-            var result = new byte[values.Length];
-            var lines = step == 1 ? h : w;
-            var length = step == 1 ? w : h;
-            for (var line = 0; line < lines; line++)
-            {
-                var start = line * lineStride;
-                for (var i = 0; i < length; i++)
-                {
-                    byte max = 0;
-                    var from = Math.Max(0, i - radius);
-                    var to = Math.Min(length - 1, i + radius);
-                    for (var j = from; j <= to; j++)
-                    {
-                        max = Math.Max(max, values[start + (j * step)]);
-                    }
-
-                    result[start + (i * step)] = max;
-                }
-            }
-
-            return result;
         }
 
         private int IndexOfOrMissing(int codepoint) => codepoint >= 0 && codepoint < lookup.Length ? lookup[codepoint] : -1;

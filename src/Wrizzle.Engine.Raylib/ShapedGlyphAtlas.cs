@@ -154,7 +154,7 @@ internal static class ShapedGlyphAtlas
 
             if (outline > 0)
             {
-                alpha = Grow(Grow(alpha, w, h, outline, 1, w), w, h, outline, w, 1);
+                alpha = GlyphDilation.Square(alpha, w, h, outline);
             }
 
             for (var i = 0; i < alpha.Length; i++)
@@ -207,32 +207,6 @@ internal static class ShapedGlyphAtlas
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         Pages.Add(texture);
         shelfX = shelfY = shelfHeight = 0;
-    }
-
-    /// <summary>Maximum over ±radius texels along one axis (step 1: rows, step w: columns); two passes make a square.</summary>
-    private static byte[] Grow(byte[] values, int w, int h, int radius, int step, int lineStride)
-    {
-        var result = new byte[values.Length];
-        var lines = step == 1 ? h : w;
-        var length = step == 1 ? w : h;
-        for (var line = 0; line < lines; line++)
-        {
-            var start = line * lineStride;
-            for (var i = 0; i < length; i++)
-            {
-                byte max = 0;
-                var from = Math.Max(0, i - radius);
-                var to = Math.Min(length - 1, i + radius);
-                for (var j = from; j <= to; j++)
-                {
-                    max = Math.Max(max, values[start + (j * step)]);
-                }
-
-                result[start + (i * step)] = max;
-            }
-        }
-
-        return result;
     }
 
     private readonly record struct Key(TrueTypeFont Face, int GlyphId, int Slot, int Outline);
