@@ -220,36 +220,7 @@ internal sealed class ObjectRegistry
     /// </summary>
     public void FlushDestroyed(int from = 0)
     {
-        if (from > 0)
-        {
-            FlushRange(from);
-            return;
-        }
-
-        // OnDestroy may destroy more; the loop picks those up in the same frame.
-        for (var i = 0; i < destroyQueue.Count; i++)
-        {
-            switch (destroyQueue[i])
-            {
-                case GameObject go:
-                    DestroyNow(go);
-                    break;
-                case Component c:
-                    DestroyComponentNow(c);
-                    break;
-            }
-        }
-
-        destroyQueue.Clear();
-        if (deadObjects > 0 && deadObjects * 4 > objects.Count)
-        {
-            objects.RemoveAll(static o => !o.IsAlive);
-            deadObjects = 0;
-        }
-    }
-
-    private void FlushRange(int from)
-    {
+        // OnDestroy may destroy more; the loop picks those up in the same flush.
         for (var i = from; i < destroyQueue.Count; i++)
         {
             switch (destroyQueue[i])
@@ -264,6 +235,13 @@ internal sealed class ObjectRegistry
         }
 
         destroyQueue.RemoveRange(from, destroyQueue.Count - from);
+
+        // Compacting is for the frame's end: a step's flush leaves the list to it.
+        if (from == 0 && deadObjects > 0 && deadObjects * 4 > objects.Count)
+        {
+            objects.RemoveAll(static o => !o.IsAlive);
+            deadObjects = 0;
+        }
     }
 
     /// <summary>Destroys every object of a scene at once (scene unload).</summary>
