@@ -210,15 +210,14 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        var p = localPositionValue + Vector3.Transform(localScaleValue * local, localRotationValue);
+        var p = ToParent(local, localPositionValue, localRotationValue, localScaleValue);
         return parent is null ? p : parent.TransformPoint(p);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var p = parent is null ? world : parent.InverseTransformPoint(world);
-        var unrotated = Vector3.Transform(p - localPositionValue, Quaternion.Conjugate(localRotationValue));
-        return new Vector3(SafeDivide(unrotated.X, localScaleValue.X), SafeDivide(unrotated.Y, localScaleValue.Y), SafeDivide(unrotated.Z, localScaleValue.Z));
+        return FromParent(p, localPositionValue, localRotationValue, localScaleValue);
     }
 
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
@@ -376,15 +375,24 @@ public sealed class Transform
 
     private Vector3 DrawnTransformPoint(Vector3 local)
     {
-        var p = DrawnLocalPosition + Vector3.Transform(localScaleValue * local, DrawnLocalRotation);
+        var p = ToParent(local, DrawnLocalPosition, DrawnLocalRotation, localScaleValue);
         return parent is null ? p : parent.DrawnTransformPoint(p);
     }
 
     private Vector3 InverseDrawnTransformPoint(Vector3 world)
     {
         var p = parent is null ? world : parent.InverseDrawnTransformPoint(world);
-        var unrotated = Vector3.Transform(p - DrawnLocalPosition, Quaternion.Conjugate(DrawnLocalRotation));
-        return new Vector3(SafeDivide(unrotated.X, localScaleValue.X), SafeDivide(unrotated.Y, localScaleValue.Y), SafeDivide(unrotated.Z, localScaleValue.Z));
+        return FromParent(p, DrawnLocalPosition, DrawnLocalRotation, localScaleValue);
+    }
+
+    // One local pose applied to a point, and undone: the simulated pose and the drawn one share them.
+    private static Vector3 ToParent(Vector3 local, Vector3 position, Quaternion rotation, Vector3 scale) =>
+        position + Vector3.Transform(scale * local, rotation);
+
+    private static Vector3 FromParent(Vector3 point, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var unrotated = Vector3.Transform(point - position, Quaternion.Conjugate(rotation));
+        return new Vector3(SafeDivide(unrotated.X, scale.X), SafeDivide(unrotated.Y, scale.Y), SafeDivide(unrotated.Z, scale.Z));
     }
 
     private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
