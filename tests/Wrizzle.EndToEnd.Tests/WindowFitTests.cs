@@ -33,36 +33,32 @@ public sealed class WindowFitTests(VirtualDisplay display) : WindowTest(display,
         game.WaitForLine(@"Screenshot saved: .*Menu\.png", 30);
         FitsWhileOpen(game, "menu", "PlayButton", width, height);
 
-        var mark = game.Mark;
-        game.ClickControlOnScreen("SkinsButton");
-        game.WaitForLineAfter(mark, "Scene loaded: Skins");
+        Go(game, "SkinsButton", "Scene loaded: Skins");
         FitsWhileOpen(game, "skins", "SceneBackButton", width, height);
 
-        mark = game.Mark;
-        game.ClickControlOnScreen("SceneBackButton");
-        game.WaitForLineAfter(mark, "Scene loaded: Menu");
+        Go(game, "SceneBackButton", "Scene loaded: Menu");
         game.WaitForControl("BoosterShopButton");
-        mark = game.Mark;
-        game.ClickControlOnScreen("BoosterShopButton");
-        game.WaitForLineAfter(mark, "Scene loaded: BoosterShop");
+        Go(game, "BoosterShopButton", "Scene loaded: BoosterShop");
         FitsWhileOpen(game, "shop", "BackButton", width, height);
 
-        mark = game.Mark;
-        game.ClickControlOnScreen("BackButton");
-        game.WaitForLineAfter(mark, "Scene loaded: Menu");
+        Go(game, "BackButton", "Scene loaded: Menu");
         game.WaitForControl("PlayButton");
-        mark = game.Mark;
-        game.ClickControlOnScreen("PlayButton");
-        game.WaitForLineAfter(mark, @"\[Tournara\] Showing TournaraLobby");
+        Go(game, "PlayButton", @"\[Tournara\] Showing TournaraLobby");
         FitsWhileOpen(game, "lobby", "Play", width, height);
 
-        mark = game.Mark;
-        game.ClickControlOnScreen("Play");
-        game.WaitForLineAfter(mark, "Scene loaded: Game");
+        Go(game, "Play", "Scene loaded: Game");
         FitsWhileOpen(game, "match", "Booster-Magnet", width, height);
 
         Assert.Equal(0, game.Close());
         Assert.DoesNotContain(game.Lines, l => l.Contains("ERROR", StringComparison.Ordinal) || l.Contains("Exception", StringComparison.Ordinal));
+    }
+
+    /// <summary>Clicks a control where it is on screen and waits for the log line that says where it led.</summary>
+    private static void Go(GameProcess game, string control, string arrived)
+    {
+        var mark = game.Mark;
+        game.ClickControlOnScreen(control);
+        game.WaitForLineAfter(mark, arrived);
     }
 
     /// <summary>Back to the first size, then to the one under test while the scene stays up; then the map is read.</summary>
