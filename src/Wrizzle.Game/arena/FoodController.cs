@@ -61,7 +61,7 @@ public sealed class FoodController : Behaviour
         IsBeingAbsorbed = false;
         AbsorbedTargetPosition = Vector3.Zero;
         IsDead = false;
-        selectedFoodSkinID = GameController.gameModeID == 5 ? 0 : PlayerPrefs.GetInt("SelectedFoodSkinID", 0);
+        selectedFoodSkinID = GameController.gameModeID == 5 ? 0 : WatchedMatch.FoodSkinID;
         trail?.SetActive(false);
         foodRepositionDelay.Clear();
         foodReactivationDelay.Clear();

@@ -40,7 +40,8 @@ public sealed class BoosterButtonController : Behaviour
     /// <summary>The press handler.</summary>
     public void UseThisBooster()
     {
-        if (!BoostersController.canUseBoosters || hasBeenUsedThisMatch)
+        // A watched match fires the recorded boosters itself; a press would spend the player's and change it.
+        if (!BoostersController.canUseBoosters || hasBeenUsedThisMatch || WatchedMatch.IsOn)
         {
             return;
         }

@@ -15,6 +15,12 @@ public static class FairPlayRandom
     {
         get
         {
+            // A watched replay draws its own arena from the file's seed, whatever match the platform has open.
+            if (ReplayTheater.Arena is { } arena)
+            {
+                return arena.NextFloat();
+            }
+
             var platform = TournaraPlatform.Current;
             return platform is { IsMatchInProgress: true } ? platform.GetMatchRandomValue() : EngineRandom.value;
         }

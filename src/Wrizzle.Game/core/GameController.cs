@@ -111,8 +111,12 @@ public sealed partial class GameController : Behaviour
         isGameFinished = true;
         joystickController?.SetActive(false);
         Invoke(nameof(StopSoundEffects), delay);
-        var played = (int)Time.timeSinceLevelLoad;
-        PlayerPrefs.SetInt("TotalPlayTime", CoinBalance.Plus(PlayerPrefs.GetInt("TotalPlayTime"), played));
+        if (!WatchedMatch.IsOn)
+        {
+            var played = (int)Time.timeSinceLevelLoad;
+            PlayerPrefs.SetInt("TotalPlayTime", CoinBalance.Plus(PlayerPrefs.GetInt("TotalPlayTime"), played));
+        }
+
         StartCoroutine(GameoverCo(delay));
     }
 
@@ -164,11 +168,16 @@ public sealed partial class GameController : Behaviour
         isGameStarted = false;
         isGameFinished = false;
 
-        PlayerPrefs.SetInt("GamesPlayed", CoinBalance.Plus(PlayerPrefs.GetInt("GamesPlayed"), 1));
-        PlayerPrefs.SetInt("matchesPlayed", CoinBalance.Plus(PlayerPrefs.GetInt("matchesPlayed"), 1));
+        // A watched replay is not a game played; it takes its mode from the file, not the player's choice.
+        if (!WatchedMatch.IsOn)
+        {
+            PlayerPrefs.SetInt("GamesPlayed", CoinBalance.Plus(PlayerPrefs.GetInt("GamesPlayed"), 1));
+            PlayerPrefs.SetInt("matchesPlayed", CoinBalance.Plus(PlayerPrefs.GetInt("matchesPlayed"), 1));
+        }
+
         controlType = Application.isMobilePlatform ? 0 : 1;
 
-        gameModeID = PlayerPrefs.GetInt("GameModeID", 0);
+        gameModeID = WatchedMatch.GameModeID;
         ApplyModeOverride();
 
         onlineGameFollowJustification = 0f;
@@ -368,6 +377,15 @@ public sealed partial class GameController : Behaviour
         CameraController.instance?.Fadeout(delay);
         yield return new WaitForSeconds(delay);
         Time.timeScale = 1f;
-        gameoverPanel?.SetActive(true);
+
+        // The panel pays, records and submits: a watched match ends on the theater's own card instead.
+        if (WatchedMatch.IsOn)
+        {
+            ReplayTheater.NoteMatchOver();
+        }
+        else
+        {
+            gameoverPanel?.SetActive(true);
+        }
     }
 }

@@ -109,8 +109,8 @@ public sealed partial class PlayerController : Snake
         IsInvincible = true;
         IsHit = false;
         IsDead = false;
-        NetworkNickname = LocalPlayerData.NickName;
-        NetworkSkinDetail = PlayerPrefs.GetString("SelectedSkinDetails");
+        NetworkNickname = WatchedMatch.Nickname;
+        NetworkSkinDetail = WatchedMatch.SkinDetails;
         GameController.instance?.SetMainPlayer(gameObject);
         CreateSnake(gameObject, false, NetworkSkinDetail, NetworkNickname);
         spawnInvincibilityTimer = SimpleTimer.CreateFromSeconds(GameController.spawnInvincibilityDuration);

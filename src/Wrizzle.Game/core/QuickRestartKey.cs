@@ -10,7 +10,7 @@ public sealed class QuickRestartKey : Behaviour
 
     protected override void Update()
     {
-        if (requested || !Input.GetKeyDown(KeyCode.R))
+        if (requested || WatchedMatch.IsOn || !Input.GetKeyDown(KeyCode.R))
         {
             return;
         }

@@ -127,7 +127,7 @@ public sealed class SkinManager : Behaviour
             return;
         }
 
-        gameBG.sprite = availableBackgrounds[BadValueLog.IdOrFirst("SelectedPitSkinID", PlayerPrefs.GetInt("SelectedPitSkinID", 0), availableBackgrounds.Length)];
+        gameBG.sprite = availableBackgrounds[BadValueLog.IdOrFirst("SelectedPitSkinID", WatchedMatch.PitSkinID, availableBackgrounds.Length)];
     }
 
     protected override void Awake() => instance = this;

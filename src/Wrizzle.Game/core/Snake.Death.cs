@@ -66,7 +66,11 @@ public partial class Snake
         {
             SfxPlayer.instance?.StopLoopedSfx(7);
             PlayerTally.instance?.NotePlayerDeath(this);
-            PlayerPrefs.SetInt("CollectedFood", PlayerPrefs.GetInt("CollectedFood") + currentFoodToBodypartCounter);
+            if (!WatchedMatch.IsOn)
+            {
+                PlayerPrefs.SetInt("CollectedFood", PlayerPrefs.GetInt("CollectedFood") + currentFoodToBodypartCounter);
+            }
+
             GameController.instance?.Gameover(3f);
         }
 

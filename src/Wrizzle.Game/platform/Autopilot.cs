@@ -35,7 +35,7 @@ public sealed class Autopilot
     /// <summary>Reports this frame's pointer and button to the engine's input, before the frame runs.</summary>
     public void Steer(GameEngine engine)
     {
-        if (GameController.isGameFinished || GameController.mainPlayerObject is not { } player || !Object.Exists(player) || Camera.main is not { } cam)
+        if (GameController.isGameFinished || WatchedMatch.IsOn || GameController.mainPlayerObject is not { } player || !Object.Exists(player) || Camera.main is not { } cam)
         {
             if (boostFrames > 0)
             {

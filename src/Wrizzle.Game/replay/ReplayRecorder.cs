@@ -11,8 +11,8 @@ public sealed class ReplayRecorder : Behaviour
 
     public MatchTape? Tape { get; private set; }
 
-    /// <summary>A watched replay that was left before it was decided leaves here too (the window's viewer).</summary>
-    public static bool LeaveAtEndOfPlayback { get; set; }
+    /// <summary>Where the last recorded match's replay was written (the game-over panel's "Watch replay"), or null.</summary>
+    public static string? LastSavedFile { get; private set; }
 
     protected override void Awake()
     {
@@ -37,6 +37,7 @@ public sealed class ReplayRecorder : Behaviour
                 Nickname = LocalPlayerData.NickName,
                 RecordedUtc = DateTime.UtcNow,
             });
+            LastSavedFile = null;
             Tape.SealedNow += Save;
         }
 
@@ -104,10 +105,9 @@ public sealed class ReplayRecorder : Behaviour
                 Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Replay played to its step {o.Steps}: score {o.Score}, place {o.Place}, checksum {o.Checksum:X16} ({(o.Checksum == tape.Replay.Checksum && o.Score == tape.Replay.Score ? "as recorded" : "NOT as recorded")})."));
             }
 
-            if (tape.Playing && LeaveAtEndOfPlayback && tape.Replay.End != ReplayEnd.Finished)
+            if (tape.Playing)
             {
-                LeaveAtEndOfPlayback = false;
-                GameController.instance?.LeaveLevel();
+                ReplayTheater.NoteTapeEnded(tape);
             }
         }
     }
@@ -116,7 +116,7 @@ public sealed class ReplayRecorder : Behaviour
     {
         if (engine?.DataDirectory is { } dir)
         {
-            ReplayStore.Save(Path.Combine(dir, ReplayStore.FolderName), tape.Replay, message => Debug.LogWarning(message));
+            LastSavedFile = ReplayStore.Save(Path.Combine(dir, ReplayStore.FolderName), tape.Replay, message => Debug.LogWarning(message));
         }
     }
 }

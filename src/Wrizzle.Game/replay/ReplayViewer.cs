@@ -3,8 +3,9 @@ using Wrizzle.Tournara;
 namespace QuilloxOnline;
 
 /// <summary>
-/// `Wrizzle replay &lt;file&gt;`: plays a replay in the window, the real match scene fed the recorded steps.
-/// The engine should keep its store in memory, so the replay's look and mode never overwrite the player's.
+/// `Wrizzle replay &lt;file&gt;`: the game opens straight into the replay theater, which plays the file in the
+/// real match scene and leaves for the menu on back. The theater writes nothing of the replay into the
+/// store; the command's engine keeps it in memory all the same.
 /// </summary>
 public static class ReplayViewer
 {
@@ -16,15 +17,7 @@ public static class ReplayViewer
         void First()
         {
             engine.FrameStarting -= First;
-            var store = engine.Store;
-            store.SetInt("GameModeID", replay.Mode);
-            store.SetString("SelectedSkinDetails", replay.Skin);
-            store.SetInt("SelectedFoodSkinID", replay.FoodSkin);
-            store.SetInt("SelectedPitSkinID", replay.FloorSkin);
-            LocalPlayerData.NickName = replay.Nickname;
-            MatchTape.PendingPlayback = replay;
-            ReplayRecorder.LeaveAtEndOfPlayback = true;
-            platform.BeginMatch(replay.Seed, string.IsNullOrEmpty(replay.MatchId) ? null : replay.MatchId);
+            ReplayTheater.Watch(replay, MenuScene.Name);
         }
 
         engine.FrameStarting += First;

@@ -16,8 +16,9 @@ internal static partial class GameScene
 
     public static void Build()
     {
+        ReplayTheater.MatchSceneBuilding();
         new GameObject("InitLoader").AddComponent<InitLoader>();
-        WarnOfUnknownMode(PlayerPrefs.GetInt("GameModeID", 0));
+        WarnOfUnknownMode(WatchedMatch.GameModeID);
         var skins = new GameObject("SkinManager").AddComponent<SkinManager>();
         skins.LoadCatalogue();
         BuildFloor(skins);
@@ -38,6 +39,10 @@ internal static partial class GameScene
 
         ArenaSceneParts.Build(rig);
         BuildHud(controller, steeringPoint);
+        if (ReplayTheater.Watching is { } watched)
+        {
+            ReplayTheaterControls.Build(watched);
+        }
     }
 
     // The match controller gives an unknown mode the default settings; say so once rather than never.
