@@ -18,6 +18,11 @@ public sealed class GameoverPanel : Behaviour
     public const string PlayerCoinsKey = "PlayerCoins";
     public const string MatchesPlayedKey = "matchesPlayed";
 
+    /// <summary>The submit button's width alone, and beside "Watch replay" (canvas units), and how far right it moves then.</summary>
+    public const float SubmitButtonWidth = 660f;
+    public const float WatchReplaySubmitWidth = 540f;
+    public const float WatchReplaySubmitShift = 190f;
+
     /// <summary>Experience on top of the base award for finishing 10th or worse.</summary>
     public const int LowPlaceXpBonus = 10;
 
@@ -44,6 +49,9 @@ public sealed class GameoverPanel : Behaviour
     public SnakeClubPanel? snakeClubPanelController;
 
     public Button? submitButton;
+
+    /// <summary>Plays the match just finished again (shown when its replay was written).</summary>
+    public Button? watchReplayButton;
 
     /// <summary>One line under the title: what ended the run.</summary>
     public Text? endCauseUI;
@@ -120,6 +128,24 @@ public sealed class GameoverPanel : Behaviour
         }
 
         GameController.instance?.LoadMenu();
+    }
+
+    /// <summary>
+    /// Watches the match just finished in the replay theater. A platform match still waiting for its score
+    /// carries the score along, and the theater's back button submits it as this panel would.
+    /// </summary>
+    public void WatchReplayBtnClicked()
+    {
+        if (ReplayRecorder.LastSavedFile is not { } file || !ReplayTheater.Watch(file, MenuScene.Name))
+        {
+            return;
+        }
+
+        SfxPlayer.instance?.PlaySfx(SfxId.Click, 1f);
+        if (TournaraPlatform.Current is { IsMatchInProgress: true })
+        {
+            ReplayTheater.CarryPendingScore(tournaraScoreToSubmit, isTournaraScoreSubmitted);
+        }
     }
 
     /// <summary>Slides <see cref="contentRect"/> with a smooth step over <see cref="contentTweenDuration"/>.</summary>
@@ -207,6 +233,8 @@ public sealed class GameoverPanel : Behaviour
             submitButton.interactable = false;
         }
 
+        ShowWatchReplay();
+
         StartCoroutine(EnableSubmitButtonDelayedCo());
         StartCoroutine(ShowSnakeClubPanelDelayedCo());
     }
@@ -260,6 +288,24 @@ public sealed class GameoverPanel : Behaviour
 
         tournaraScoreToSubmit = score;
         Debug.Log("[Tournara] tournaraScoreToSubmit set to " + Number(tournaraScoreToSubmit));
+    }
+
+    // Beside the submit button when the match's replay is on the disk; the submit button alone, centred, when not.
+    private void ShowWatchReplay()
+    {
+        if (watchReplayButton is null)
+        {
+            return;
+        }
+
+        var file = ReplayRecorder.LastSavedFile;
+        var shown = file is not null && File.Exists(file);
+        watchReplayButton.gameObject.SetActive(shown);
+        if (submitButton is not null)
+        {
+            submitButton.rectTransform.anchoredPosition = new Vector2(shown ? WatchReplaySubmitShift : 0f, submitButton.rectTransform.anchoredPosition.Y);
+            submitButton.rectTransform.sizeDelta = new Vector2(shown ? WatchReplaySubmitWidth : SubmitButtonWidth, submitButton.rectTransform.sizeDelta.Y);
+        }
     }
 
     private void ShowRunSummary()

@@ -55,11 +55,22 @@ internal static partial class GameScene
 
         var inPlatformMatch = TournaraPlatform.Current?.IsMatchInProgress ?? false;
         panel.submitButton = Ui.CreateButton(veil, "SubmitButton", inPlatformMatch ? "SUBMIT SCORE" : "CONTINUE", panel.SubmitScoreBtnClicked, ui.PrimaryButton, Color.White, 60f);
-        panel.submitButton.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(660f, 170f));
+        panel.submitButton.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(GameoverPanel.SubmitButtonWidth, 170f));
         if (panel.submitButton.GetComponentInChildren<Text>(includeInactive: true) is { } label)
         {
             label.bold = true;
         }
+
+        // Left of the submit button, which makes room for it when the match's replay was written.
+        panel.watchReplayButton = Ui.CreateButton(veil, "WatchReplayButton", "▶ REPLAY", panel.WatchReplayBtnClicked, ui.SecondaryButton, Color.White, 50f);
+        panel.watchReplayButton.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-300f, 110f), new Vector2(330f, 170f));
+        if (panel.watchReplayButton.GetComponentInChildren<Text>(includeInactive: true) is { } watchLabel)
+        {
+            watchLabel.bold = true;
+            watchLabel.color = Palette.Text;
+        }
+
+        panel.watchReplayButton.gameObject.SetActive(false);
 
         return veil.gameObject;
     }

@@ -90,24 +90,26 @@ internal static partial class MenuScene
 
     private static void BuildProfilePanel(RectTransform root, MenuManager menu)
     {
-        var (panel, card) = Overlay(root, "ProfilePanel", string.Empty, new Vector2(940f, 1180f), menu.ClosePlayerProfilePanel, "ProfilePopIn", "ProfilePopOut");
+        // Tall enough for the stats and, under them, the recent matches that can be watched again.
+        var (panel, card) = Overlay(root, "ProfilePanel", string.Empty, new Vector2(940f, 1720f), menu.ClosePlayerProfilePanel, "ProfilePopIn", "ProfilePopOut");
         var avatar = Ui.CreateImage(card, "Avatar", Color.White, MenuArt.Profile);
         avatar.raycastTarget = false;
-        avatar.rectTransform.Place(TopCentre, new Vector2(0f, -50f), new Vector2(170f, 170f));
-        menu.playerNameUI = Ui.CreateText(card, "PlayerName", string.Empty, 70f, Palette.Text);
+        avatar.rectTransform.Place(TopCentre, new Vector2(0f, -36f), new Vector2(150f, 150f));
+        menu.playerNameUI = Ui.CreateText(card, "PlayerName", string.Empty, 66f, Palette.Text);
         menu.playerNameUI.bold = true;
         menu.playerNameUI.overflow = TextOverflow.Ellipsis;
-        menu.playerNameUI.rectTransform.Place(TopCentre, new Vector2(0f, -230f), new Vector2(820f, 96f));
-        var caption = Ui.CreateText(card, "Caption", "YOUR STATS", 34f, Palette.Muted);
+        menu.playerNameUI.rectTransform.Place(TopCentre, new Vector2(0f, -190f), new Vector2(820f, 86f));
+        var caption = Ui.CreateText(card, "Caption", "YOUR STATS", 34f, Palette.Muted, TextAnchor.MiddleLeft);
         caption.bold = true;
-        caption.rectTransform.Place(TopCentre, new Vector2(0f, -330f), new Vector2(820f, 50f));
+        caption.rectTransform.Place(TopCentre, new Vector2(0f, -282f), new Vector2(820f, 44f));
 
-        var y = -400f;
+        var y = -334f;
         menu.ppGamesPlayedUI = StatRow(card, "GamesPlayed", "Games played", ref y);
         menu.ppTotalPlayTimeUI = StatRow(card, "TotalPlayTime", "Time played", ref y);
         menu.ppKillsUI = StatRow(card, "Kills", "Kills", ref y);
         menu.ppBestScoreUI = StatRow(card, "BestScore", "Best score", ref y);
         menu.ppCollectedFoodUI = StatRow(card, "CollectedFood", "Food eaten", ref y);
+        ReplayShelfPanel.Build(card, y - 20f, 1720f + y - 20f - 40f);
         menu.profilePanel = panel;
     }
 
@@ -115,13 +117,13 @@ internal static partial class MenuScene
     {
         var row = Ui.CreateImage(card, name + "Row", RowColour, GameArt.Ui.Card);
         row.raycastTarget = false;
-        row.rectTransform.Place(TopCentre, new Vector2(0f, y), new Vector2(820f, 124f));
-        Ui.CreateText(row.rectTransform, "Caption", caption, 44f, Palette.Text, TextAnchor.MiddleLeft)
-            .rectTransform.Place(Left, new Vector2(40f, 0f), new Vector2(440f, 80f));
-        var value = Ui.CreateText(row.rectTransform, "Value", "0", 52f, Palette.Gold, TextAnchor.MiddleRight);
+        row.rectTransform.Place(TopCentre, new Vector2(0f, y), new Vector2(820f, 96f));
+        Ui.CreateText(row.rectTransform, "Caption", caption, 40f, Palette.Text, TextAnchor.MiddleLeft)
+            .rectTransform.Place(Left, new Vector2(40f, 0f), new Vector2(440f, 70f));
+        var value = Ui.CreateText(row.rectTransform, "Value", "0", 48f, Palette.Gold, TextAnchor.MiddleRight);
         value.bold = true;
-        value.rectTransform.Place(Right, new Vector2(-40f, 0f), new Vector2(340f, 80f));
-        y -= 142f;
+        value.rectTransform.Place(Right, new Vector2(-40f, 0f), new Vector2(340f, 70f));
+        y -= 106f;
         return value;
     }
 
