@@ -146,15 +146,15 @@ public sealed class ReplayShelfPanel : Behaviour
         var c = CultureInfo.InvariantCulture;
         Column(row, "Place", "PLACE", "#" + entry.Place.ToString(c), Palette.Gold, 388f, 110f);
         Column(row, "Score", "SCORE", entry.Score.ToString(c), Palette.Text, 500f, 130f);
+
+        // The platform's verdict on the match: verified, rejected, or not known here.
         var (text, colour) = entry.Verified switch
         {
-            true => ("✓ VERIFIED", Palette.Accent),
-            false => ("✕ REJECTED", Palette.Danger),
+            true => ("✓", Palette.Accent),
+            false => ("✕", Palette.Danger),
             null => ("—", Palette.Muted),
         };
-        var verdict = Label(row, "Verified", text, 26f, colour, TextAnchor.MiddleCenter);
-        verdict.bold = true;
-        verdict.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(640f, 0f), new Vector2(120f, 60f));
+        Column(row, "Verified", "VERIFIED", text, colour, 636f, 124f);
         var play = Label(row, "PlayGlyph", "▶", 40f, Palette.Accent, TextAnchor.MiddleCenter);
         play.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(50f, 60f));
     }

@@ -26,6 +26,7 @@ public sealed class ReplayTheaterControls : Behaviour
     private GameEngine? engine;
     private float gameScale = 1f;
     private bool restorePending;
+    private GameObject? boostButton;
 
     private Image? progressFill;
     private Text? elapsedUI;
@@ -82,6 +83,12 @@ public sealed class ReplayTheaterControls : Behaviour
             joystick.SetActive(false);
         }
 
+        boostButton ??= GameObject.Find("BoostButton");
+        if (boostButton is { activeSelf: true })
+        {
+            boostButton.SetActive(false);
+        }
+
         ReadKeys();
         ShowProgress();
     }
@@ -90,16 +97,17 @@ public sealed class ReplayTheaterControls : Behaviour
     {
         var tag = Ui.CreateImage(root, "ReplayTag", Palette.Glass, GameArt.Ui.Panel);
         tag.raycastTarget = false;
-        tag.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(340f, 62f));
+        // As narrow as the clock above it: the score's panel ends just left of it.
+        tag.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(240f, 62f));
         var dot = Ui.CreateText(tag.rectTransform, "Dot", "●", 34f, Palette.Danger, TextAnchor.MiddleLeft);
-        dot.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(40f, 50f));
-        var mode = GameModeCatalog.IsKnown(replay.Mode) ? GameModeCatalog.Get(replay.Mode).Name : "Match";
-        var label = Ui.CreateText(tag.rectTransform, "Label", "REPLAY · " + mode.ToUpperInvariant(), 30f, Palette.Text, TextAnchor.MiddleLeft);
+        dot.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(40f, 50f));
+        var label = Ui.CreateText(tag.rectTransform, "Label", "REPLAY", 32f, Palette.Text, TextAnchor.MiddleLeft);
         label.bold = true;
         label.wrapping = false;
-        label.overflow = TextOverflow.Ellipsis;
-        label.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(262f, 50f));
+        label.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(150f, 50f));
     }
+
+    private static string ModeName(int mode) => GameModeCatalog.IsKnown(mode) ? GameModeCatalog.Get(mode).Name : "Unknown mode";
 
     private void BuildDock(RectTransform root)
     {
@@ -173,7 +181,7 @@ public sealed class ReplayTheaterControls : Behaviour
         var title = Ui.CreateText(c, "Title", "REPLAY OVER", 70f, Palette.Text);
         title.bold = true;
         title.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(820f, 90f));
-        var who = Ui.CreateText(c, "Player", replay.Nickname.Length > 0 ? replay.Nickname : "Player", 40f, Palette.Muted);
+        var who = Ui.CreateText(c, "Player", (replay.Nickname.Length > 0 ? replay.Nickname : "Player") + " · " + ModeName(replay.Mode), 40f, Palette.Muted);
         who.overflow = TextOverflow.Ellipsis;
         who.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -186f), new Vector2(820f, 56f));
 
@@ -189,7 +197,7 @@ public sealed class ReplayTheaterControls : Behaviour
         endVerdictUI.wrapping = true;
         endVerdictUI.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -432f), new Vector2(800f, 100f));
 
-        var again = Ui.CreateButton(c, "WatchAgainButton", "WATCH AGAIN", ReplayTheater.Restart, ui.SecondaryButton, Color.White, 44f);
+        var again = Ui.CreateButton(c, "WatchAgainButton", "WATCH AGAIN", ReplayTheater.Restart, ui.SecondaryButton, Color.White, 40f);
         again.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-200f, 56f), new Vector2(370f, 140f));
         Bold(again);
         var back = Ui.CreateButton(c, "EndBackButton", "BACK", () => ReplayTheater.Back(this), ui.PrimaryButton, Color.White, 48f);
@@ -235,6 +243,7 @@ public sealed class ReplayTheaterControls : Behaviour
         if (button.GetComponentInChildren<Text>(includeInactive: true) is { } label)
         {
             label.bold = true;
+            label.wrapping = false;
             label.color = Palette.Text;
         }
     }

@@ -57,10 +57,10 @@ public sealed class ReplayShelfTests : IDisposable
         var first = content.transform.GetChild(1);
         Assert.Equal("#" + good[0].Place, first.Find("Place")!.gameObject.GetComponent<Text>()!.text);
         Assert.Equal("122", first.Find("Score")!.gameObject.GetComponent<Text>()!.text);
-        Assert.Equal("✓ VERIFIED", first.Find("Verified")!.gameObject.GetComponent<Text>()!.text);
+        Assert.Equal("✓", first.Find("Verified")!.gameObject.GetComponent<Text>()!.text);
         Assert.Equal(GameModeCatalog.Get(2).Name, first.Find("Mode")!.gameObject.GetComponent<Text>()!.text);
         Assert.Equal("—", content.transform.GetChild(2).Find("Verified")!.gameObject.GetComponent<Text>()!.text);
-        Assert.Equal("✕ REJECTED", content.transform.GetChild(3).Find("Verified")!.gameObject.GetComponent<Text>()!.text);
+        Assert.Equal("✕", content.transform.GetChild(3).Find("Verified")!.gameObject.GetComponent<Text>()!.text);
 
         // A press on the row, where it is drawn: the theater plays that file, and back comes to the menu.
         Tap(t, first.gameObject.GetComponent<RectTransform>()!);

@@ -56,7 +56,7 @@ public sealed class ReplayTheaterTests(ITestOutputHelper output)
         Assert.InRange(frames, (framesAtOneX / speed) - 5f, (framesAtOneX / speed) + (decided ? 200f / speed : 5f));
 
         // The end card, never the game-over panel: nothing paid, submitted or counted.
-        Assert.False(GameoverPanel.instance is { } panel && panel.gameObject.activeInHierarchy);
+        Assert.Null(Object.FindObjectOfType<GameoverPanel>());
         Assert.True(GameObject.Find("ReplayTheater")!.transform.Find("ReplayEnd")!.gameObject.activeSelf);
         var stepAtEnd = Time.physicsStepsSinceLevelLoad;
         t.G.Host.RunFrames(60);
@@ -160,8 +160,8 @@ public sealed class ReplayTheaterTests(ITestOutputHelper output)
         t.G.Engine.Input.ReportKey(KeyCode.D, true);
         t.G.Host.Frame();
         t.G.Engine.Input.ReportKey(KeyCode.D, false);
-        Assert.True(t.G.Host.RunUntil(() => GameoverPanel.instance is { } p && p.gameObject.activeInHierarchy, 600));
-        var panel = GameoverPanel.instance!;
+        Assert.True(t.G.Host.RunUntil(() => Object.FindObjectOfType<GameoverPanel>() is not null, 600));
+        var panel = Object.FindObjectOfType<GameoverPanel>()!;
         var file = ReplayRecorder.LastSavedFile;
         Assert.NotNull(file);
         Assert.StartsWith(t.ReplaysFolder, file, StringComparison.Ordinal);
