@@ -69,6 +69,33 @@ public static class TournaraField
         return board;
     }
 
+    /// <summary>
+    /// The field with its top replaced by real matches: the best scores (strongest first or not, they are sorted)
+    /// take the top places under the names the simulated top had, and the rest of the field keeps its names and
+    /// order below them. A simulated score above the lowest real one is lowered to it, so the board stays sorted
+    /// and a place still counts only the strictly higher scores.
+    /// </summary>
+    public static IReadOnlyList<TournaraStanding> WithBest(IReadOnlyList<TournaraStanding> others, IReadOnlyList<TournaraFieldBestEntry>? best)
+    {
+        ArgumentNullException.ThrowIfNull(others);
+        if (best is null || best.Count == 0 || others.Count == 0)
+        {
+            return others;
+        }
+
+        var real = best.Take(others.Count).OrderByDescending(b => b.Score).ThenByDescending(b => b.Skill).ToList();
+        var floor = real[^1].Score;
+        var board = new TournaraStanding[others.Count];
+        for (var i = 0; i < board.Length; i++)
+        {
+            board[i] = i < real.Count
+                ? new TournaraStanding(i + 1, others[i].Name, real[i].Score, false, real[i].ReplayPath)
+                : others[i] with { Place = i + 1, Score = Math.Min(others[i].Score, floor) };
+        }
+
+        return board;
+    }
+
     /// <summary>The player's place: one plus the entries with a strictly higher score (an equal score does not push the player down).</summary>
     public static int PlaceOf(IReadOnlyList<TournaraStanding> others, int score) => 1 + others.Count(o => o.Score > score);
 
@@ -80,9 +107,13 @@ public static class TournaraField
     }
 
     /// <summary>The board of a field in <paramref name="gameModeID"/> with the player at their place.</summary>
-    public static IReadOnlyList<TournaraStanding> Board(TournaraTournament tournament, int gameModeID, ulong seed, int score, string playerName, out int place)
+    public static IReadOnlyList<TournaraStanding> Board(TournaraTournament tournament, int gameModeID, ulong seed, int score, string playerName, out int place) =>
+        Board(Others(tournament, gameModeID, seed, playerName), score, playerName, out place);
+
+    /// <summary>The board of <paramref name="others"/> (best first) with the player at their place.</summary>
+    public static IReadOnlyList<TournaraStanding> Board(IReadOnlyList<TournaraStanding> others, int score, string playerName, out int place)
     {
-        var others = Others(tournament, gameModeID, seed, playerName);
+        ArgumentNullException.ThrowIfNull(others);
         place = PlaceOf(others, score);
         var board = new List<TournaraStanding>(others.Count + 1);
         foreach (var other in others)

@@ -38,6 +38,7 @@ public sealed class ReplayRecorder : Behaviour
                 RecordedUtc = DateTime.UtcNow,
             });
             Tape.SealedNow += Save;
+            Tape.SealedNow += TournaraResultsGate.HandReplay;
         }
 
         MatchTape.Current = Tape;
