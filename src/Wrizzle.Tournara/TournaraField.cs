@@ -70,10 +70,10 @@ public static class TournaraField
     }
 
     /// <summary>
-    /// The field with its top replaced by real matches: the best scores (strongest first or not, they are sorted)
-    /// take the top places under the names the simulated top had, and the rest of the field keeps its names and
-    /// order below them. A simulated score above the lowest real one is lowered to it, so the board stays sorted
-    /// and a place still counts only the strictly higher scores.
+    /// The field with its top replaced by real matches: the simulated top entries give their names to the real
+    /// scores (best first), and the whole field is ordered again by score, so the board stays sorted and a place
+    /// still counts only the strictly higher scores. The rest of the field keeps its names, scores and order; a
+    /// real match that scores below simulated entries sits where its score puts it.
     /// </summary>
     public static IReadOnlyList<TournaraStanding> WithBest(IReadOnlyList<TournaraStanding> others, IReadOnlyList<TournaraFieldBestEntry>? best)
     {
@@ -84,16 +84,10 @@ public static class TournaraField
         }
 
         var real = best.Take(others.Count).OrderByDescending(b => b.Score).ThenByDescending(b => b.Skill).ToList();
-        var floor = real[^1].Score;
-        var board = new TournaraStanding[others.Count];
-        for (var i = 0; i < board.Length; i++)
-        {
-            board[i] = i < real.Count
-                ? new TournaraStanding(i + 1, others[i].Name, real[i].Score, false, real[i].ReplayPath)
-                : others[i] with { Place = i + 1, Score = Math.Min(others[i].Score, floor) };
-        }
-
-        return board;
+        var entries = others.Select((o, i) => i < real.Count ? o with { Score = real[i].Score, Replay = real[i].ReplayPath } : o).ToList();
+        // Stable: equal scores keep the field's order, a real match first among its equals.
+        return entries.Select((e, i) => (Entry: e, Index: i)).OrderByDescending(e => e.Entry.Score).ThenBy(e => e.Index)
+            .Select((e, i) => e.Entry with { Place = i + 1 }).ToList();
     }
 
     /// <summary>The player's place: one plus the entries with a strictly higher score (an equal score does not push the player down).</summary>

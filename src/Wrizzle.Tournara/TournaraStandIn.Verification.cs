@@ -132,7 +132,8 @@ public sealed partial class TournaraStandIn
         var changed = false;
         foreach (var v in verifications.Values)
         {
-            if (v.Verdict == TournaraVerdict.Verifying && v.Task.IsCompleted)
+            // A verified score is placed against the field it will be shown in: its best first, when they are being played.
+            if (v.Verdict == TournaraVerdict.Verifying && v.Task.IsCompleted && !IsFieldBestPending(v.Match.GameModeID, v.Match.Seed))
             {
                 Conclude(v);
                 changed = true;

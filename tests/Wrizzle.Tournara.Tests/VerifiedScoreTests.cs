@@ -131,12 +131,13 @@ public sealed class VerifiedScoreTests
         p.Frame();
 
         var board = p.Platform.LastOutcome!.Board.Where(s => !s.IsPlayer).ToList();
-        Assert.Equal([52, 40, 18], board.Take(3).Select(s => s.Score));
-        Assert.All(board.Take(3), s => Assert.NotNull(s.Replay));
-        Assert.All(board.Skip(3), s => Assert.True(s.Score <= 18 && s.Replay is null));
         var synthetic = TournaraField.Others(match, p.Platform.PlayerName);
-        Assert.Equal(synthetic.Select(s => s.Name), board.Select(s => s.Name));
-        // The board stays sorted and the player's place counts only the strictly higher scores.
+        // The simulated top three lend their names to the real scores; the rest of the field is as simulated.
+        var real = board.Where(s => s.Replay is not null).ToList();
+        Assert.Equal([52, 40, 18], real.Select(s => s.Score));
+        Assert.Equal(synthetic.Take(3).Select(s => s.Name), real.Select(s => s.Name));
+        Assert.Equal(synthetic.Skip(3).Select(s => (s.Name, s.Score)), board.Where(s => s.Replay is null).Select(s => (s.Name, s.Score)));
+        // The board stays sorted and the player's place counts only the strictly higher scores, as recorded.
         var whole = p.Platform.LastOutcome.Board;
         Assert.Equal(whole.Select(s => s.Score).OrderByDescending(s => s), whole.Select(s => s.Score));
         Assert.Equal(Enumerable.Range(1, whole.Count), whole.Select(s => s.Place));
@@ -148,7 +149,7 @@ public sealed class VerifiedScoreTests
         p.Frames(20);
         p.Click(PlatformHost.Find<Button>("WatchReplay").rectTransform);
         p.Click(PlatformHost.Find<Button>("WatchBest").rectTransform);
-        Assert.Equal([p.Platform.ReplayPathOf(match.Id)!, board[0].Replay!], watched);
+        Assert.Equal([p.Platform.ReplayPathOf(match.Id)!, real[0].Replay!], watched);
         Assert.Equal(TournaraStandIn.ResultsSceneName, p.ActiveScene);
 
         // Cached: a new platform on the same folder plays nothing again.

@@ -15,7 +15,7 @@ internal static class TournaraResultsScene
     public const string RankCaption = "TOURNAMENT RANK";
 
     private const int PodiumRows = 3;
-    private const float BoardRowHeight = 86f;
+    private const float BoardRowHeight = 82f;
 
     public const string VerifyingText = "Verifying… the platform re-plays your match";
     public const string VerifiedText = "Verified ✓  score recorded";
@@ -29,7 +29,7 @@ internal static class TournaraResultsScene
         var body = Ui.Create("Body", root).Stretch(0f, 0f, 0f, TournaraStyle.HeaderHeight);
         var fade = body.gameObject.AddComponent<CanvasGroup>();
         var continueButton = TournaraUi.PillButton(root, "Continue", "Continue", TournaraStyle.Teal, platform.ReturnToPlatform, 56f);
-        continueButton.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(640f, 132f));
+        continueButton.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(640f, 124f));
         EscapeKeyButton.Attach(continueButton);
 
         if (platform.LastOutcome is not { } outcome)
@@ -116,13 +116,15 @@ internal static class TournaraResultsScene
         const float gap = 36f;
         var own = outcome.ReplayPath;
         var mine = TournaraUi.GhostButton(root, "WatchReplay", "▶  Watch replay", () => platform.RequestWatch(own), 38f);
-        mine.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-(width + gap) / 2f, 222f), new Vector2(width, 108f));
+        mine.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-(width + gap) / 2f, 232f), new Vector2(width, 108f));
         mine.interactable = own is not null;
 
         var best = outcome.BestReplayPath;
-        var label = best is not null ? "▶  Watch #1" : outcome.BestPending ? "Best runs playing…" : "▶  Watch #1";
+        var bestPlace = outcome.Board.FirstOrDefault(b => b.Replay is not null).Place;
+        var label = best is null ? (outcome.BestPending ? "Best runs playing…" : "▶  Watch #1")
+            : bestPlace == 1 ? "▶  Watch #1" : "▶  Watch " + "#" + bestPlace.ToString(CultureInfo.InvariantCulture);
         var top = TournaraUi.GhostButton(root, "WatchBest", label, () => platform.RequestWatch(best), 38f);
-        top.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2((width + gap) / 2f, 222f), new Vector2(width, 108f));
+        top.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2((width + gap) / 2f, 232f), new Vector2(width, 108f));
         top.interactable = best is not null;
         foreach (var (button, on) in new[] { (mine, own is not null), (top, best is not null) })
         {
