@@ -38,6 +38,14 @@ public interface ITournaraPlatform
     /// <summary>The next value in [0, 1) of the match-seeded sequence (the same for every contestant).</summary>
     float GetMatchRandomValue();
 
+    /// <summary>
+    /// Hands the platform the replay of the match <paramref name="matchId"/> (the file's bytes), before its score
+    /// is submitted; a platform that checks scores re-plays it. Clients that take no replays ignore it.
+    /// </summary>
+    void ReceiveReplay(string matchId, byte[] replay)
+    {
+    }
+
     /// <summary>Sends the final score; exactly one of the callbacks runs later, on the main thread.</summary>
     void SubmitScore(int score, Action onSuccess, Action<string> onFailure);
 

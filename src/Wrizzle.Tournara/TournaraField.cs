@@ -69,6 +69,27 @@ public static class TournaraField
         return board;
     }
 
+    /// <summary>
+    /// The field with its top replaced by real matches: the simulated top entries give their names to the real
+    /// scores (best first), and the whole field is ordered again by score, so the board stays sorted and a place
+    /// still counts only the strictly higher scores. The rest of the field keeps its names, scores and order; a
+    /// real match that scores below simulated entries sits where its score puts it.
+    /// </summary>
+    public static IReadOnlyList<TournaraStanding> WithBest(IReadOnlyList<TournaraStanding> others, IReadOnlyList<TournaraFieldBestEntry>? best)
+    {
+        ArgumentNullException.ThrowIfNull(others);
+        if (best is null || best.Count == 0 || others.Count == 0)
+        {
+            return others;
+        }
+
+        var real = best.Take(others.Count).OrderByDescending(b => b.Score).ThenByDescending(b => b.Skill).ToList();
+        var entries = others.Select((o, i) => i < real.Count ? o with { Score = real[i].Score, Replay = real[i].ReplayPath } : o).ToList();
+        // Stable: equal scores keep the field's order, a real match first among its equals.
+        return entries.Select((e, i) => (Entry: e, Index: i)).OrderByDescending(e => e.Entry.Score).ThenBy(e => e.Index)
+            .Select((e, i) => e.Entry with { Place = i + 1 }).ToList();
+    }
+
     /// <summary>The player's place: one plus the entries with a strictly higher score (an equal score does not push the player down).</summary>
     public static int PlaceOf(IReadOnlyList<TournaraStanding> others, int score) => 1 + others.Count(o => o.Score > score);
 
@@ -80,9 +101,13 @@ public static class TournaraField
     }
 
     /// <summary>The board of a field in <paramref name="gameModeID"/> with the player at their place.</summary>
-    public static IReadOnlyList<TournaraStanding> Board(TournaraTournament tournament, int gameModeID, ulong seed, int score, string playerName, out int place)
+    public static IReadOnlyList<TournaraStanding> Board(TournaraTournament tournament, int gameModeID, ulong seed, int score, string playerName, out int place) =>
+        Board(Others(tournament, gameModeID, seed, playerName), score, playerName, out place);
+
+    /// <summary>The board of <paramref name="others"/> (best first) with the player at their place.</summary>
+    public static IReadOnlyList<TournaraStanding> Board(IReadOnlyList<TournaraStanding> others, int score, string playerName, out int place)
     {
-        var others = Others(tournament, gameModeID, seed, playerName);
+        ArgumentNullException.ThrowIfNull(others);
         place = PlaceOf(others, score);
         var board = new List<TournaraStanding>(others.Count + 1);
         foreach (var other in others)

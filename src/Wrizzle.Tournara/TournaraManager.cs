@@ -4,7 +4,8 @@ namespace Wrizzle.Tournara;
 /// The platform's object in the game: created when the stand-in is installed, it survives every scene load.
 /// It names the scenes the platform hands over to, raises <see cref="MatchWillBegin"/> (after the client's own
 /// event, before the game scene loads), and answers pending score submissions from its Update on the
-/// unscaled clock, so every answer arrives on the main thread inside a frame.
+/// unscaled clock, so every answer arrives on the main thread inside a frame; it also looks at the re-plays
+/// running off the frame and concludes the finished ones.
 /// </summary>
 public sealed class TournaraManager : Behaviour
 {
@@ -24,5 +25,9 @@ public sealed class TournaraManager : Behaviour
 
     internal void RaiseMatchWillBegin(TournaraMatch match) => TournaraStandIn.RaiseEach(MatchWillBegin, listener => listener(match));
 
-    protected override void Update() => platform?.AnswerDueSubmissions();
+    protected override void Update()
+    {
+        platform?.AnswerDueSubmissions();
+        platform?.PollBackgroundWork();
+    }
 }

@@ -11,4 +11,10 @@ public sealed class TournaraOptions
 
     /// <summary>The wall clock (UTC) for match dates and the daily seed; null = the system clock.</summary>
     public Func<DateTime>? UtcNow { get; init; }
+
+    /// <summary>
+    /// Re-plays submitted replays and plays the field's best; null = the game's own executable when this process
+    /// is the game (<see cref="ChildProcessReplayRunner.ForThisGame"/>), else none: scores are then recorded unverified.
+    /// </summary>
+    public ITournaraReplayRunner? ReplayRunner { get; init; }
 }

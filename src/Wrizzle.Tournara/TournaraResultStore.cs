@@ -20,10 +20,18 @@ internal sealed class TournaraResultStore : IDisposable
 
     private static readonly string[] Columns = ["id", "match_id", "tournament_id", "tournament_name", "seed", "score", "place", "entries", "finished_utc"];
 
+    // Added after the first files were written: a file without them gains them, its rows reading as unverified.
+    private static readonly (string Name, string Definition)[] AddedColumns =
+    [
+        ("verdict", "INTEGER NOT NULL DEFAULT 0"),
+        ("replay_path", "TEXT"),
+    ];
+
     private readonly string? dataDirectory;
     private readonly Action<string> warn;
     private readonly Func<DateTime> localNow;
     private readonly List<TournaraResult> rows = new();
+    private readonly Dictionary<(int Mode, ulong Seed), IReadOnlyList<TournaraFieldBestEntry>> fieldBest = new();
     private SqliteConnection? connection;
     private bool opened;
     private bool disposed;
@@ -78,8 +86,8 @@ internal sealed class TournaraResultStore : IDisposable
         {
             using var insert = connection.CreateCommand();
             insert.CommandText =
-                "INSERT INTO results (match_id, tournament_id, tournament_name, seed, score, place, entries, finished_utc) " +
-                "VALUES ($match, $tournament, $name, $seed, $score, $place, $entries, $finished)";
+                "INSERT INTO results (match_id, tournament_id, tournament_name, seed, score, place, entries, finished_utc, verdict, replay_path) " +
+                "VALUES ($match, $tournament, $name, $seed, $score, $place, $entries, $finished, $verdict, $replay)";
             insert.Parameters.AddWithValue("$match", result.MatchId);
             insert.Parameters.AddWithValue("$tournament", result.TournamentId);
             insert.Parameters.AddWithValue("$name", result.TournamentName);
@@ -88,11 +96,101 @@ internal sealed class TournaraResultStore : IDisposable
             insert.Parameters.AddWithValue("$place", result.Place);
             insert.Parameters.AddWithValue("$entries", result.Entries);
             insert.Parameters.AddWithValue("$finished", result.FinishedUtc.ToString("O", CultureInfo.InvariantCulture));
+            insert.Parameters.AddWithValue("$verdict", (int)result.Verdict);
+            insert.Parameters.AddWithValue("$replay", (object?)result.ReplayPath ?? DBNull.Value);
             insert.ExecuteNonQuery();
         }
         catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
         {
             warn($"Result of match {result.MatchId} could not be written to {DatabasePath} ({e.Message}); it is kept for this run only.");
+        }
+    }
+
+    /// <summary>The field's best real matches cached for <paramref name="mode"/> and <paramref name="seed"/>, strongest first, or null.</summary>
+    public IReadOnlyList<TournaraFieldBestEntry>? FieldBest(int mode, ulong seed)
+    {
+        EnsureOpen();
+        if (fieldBest.TryGetValue((mode, seed), out var cached))
+        {
+            return cached;
+        }
+
+        if (connection is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            using var query = connection.CreateCommand();
+            query.CommandText = "SELECT skill, score, replay_path FROM field_best WHERE mode = $mode AND seed = $seed ORDER BY rank";
+            query.Parameters.AddWithValue("$mode", mode);
+            query.Parameters.AddWithValue("$seed", unchecked((long)seed));
+            using var reader = query.ExecuteReader();
+            var entries = new List<TournaraFieldBestEntry>();
+            while (reader.Read())
+            {
+                entries.Add(new TournaraFieldBestEntry(reader.GetInt32(0), reader.GetInt32(1), reader.GetString(2)));
+            }
+
+            // A cached replay that was deleted since is played again.
+            if (entries.Count == 0 || entries.Any(e => !File.Exists(e.ReplayPath)))
+            {
+                return null;
+            }
+
+            fieldBest[(mode, seed)] = entries;
+            return entries;
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or InvalidCastException)
+        {
+            warn($"The field's best of mode {mode}, seed {seed} could not be read from {DatabasePath} ({e.Message}).");
+            return null;
+        }
+    }
+
+    /// <summary>Keeps the field's best real matches of a mode and seed (replacing any kept before).</summary>
+    public void AddFieldBest(int mode, ulong seed, IReadOnlyList<TournaraFieldBestEntry> entries)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        EnsureOpen();
+        fieldBest[(mode, seed)] = entries;
+        if (connection is null)
+        {
+            return;
+        }
+
+        try
+        {
+            using var transaction = connection.BeginTransaction();
+            using (var delete = connection.CreateCommand())
+            {
+                delete.Transaction = transaction;
+                delete.CommandText = "DELETE FROM field_best WHERE mode = $mode AND seed = $seed";
+                delete.Parameters.AddWithValue("$mode", mode);
+                delete.Parameters.AddWithValue("$seed", unchecked((long)seed));
+                delete.ExecuteNonQuery();
+            }
+
+            for (var i = 0; i < entries.Count; i++)
+            {
+                using var insert = connection.CreateCommand();
+                insert.Transaction = transaction;
+                insert.CommandText = "INSERT INTO field_best (mode, seed, rank, skill, score, replay_path) VALUES ($mode, $seed, $rank, $skill, $score, $replay)";
+                insert.Parameters.AddWithValue("$mode", mode);
+                insert.Parameters.AddWithValue("$seed", unchecked((long)seed));
+                insert.Parameters.AddWithValue("$rank", i + 1);
+                insert.Parameters.AddWithValue("$skill", entries[i].Skill);
+                insert.Parameters.AddWithValue("$score", entries[i].Score);
+                insert.Parameters.AddWithValue("$replay", entries[i].ReplayPath);
+                insert.ExecuteNonQuery();
+            }
+
+            transaction.Commit();
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
+        {
+            warn($"The field's best of mode {mode}, seed {seed} could not be written to {DatabasePath} ({e.Message}); it is kept for this run only.");
         }
     }
 
@@ -204,9 +302,13 @@ internal sealed class TournaraResultStore : IDisposable
                     "CREATE TABLE IF NOT EXISTS results (" +
                     "id INTEGER PRIMARY KEY AUTOINCREMENT, match_id TEXT NOT NULL, tournament_id TEXT NOT NULL, " +
                     "tournament_name TEXT NOT NULL, seed INTEGER NOT NULL, score INTEGER NOT NULL, place INTEGER NOT NULL, " +
-                    "entries INTEGER NOT NULL, finished_utc TEXT NOT NULL)";
+                    "entries INTEGER NOT NULL, finished_utc TEXT NOT NULL, verdict INTEGER NOT NULL DEFAULT 0, replay_path TEXT); " +
+                    "CREATE TABLE IF NOT EXISTS field_best (mode INTEGER NOT NULL, seed INTEGER NOT NULL, rank INTEGER NOT NULL, " +
+                    "skill INTEGER NOT NULL, score INTEGER NOT NULL, replay_path TEXT NOT NULL, PRIMARY KEY (mode, seed, rank))";
                 prepare.ExecuteNonQuery();
             }
+
+            Migrate(candidate);
 
             Load(candidate);
             connection = candidate;
@@ -223,7 +325,7 @@ internal sealed class TournaraResultStore : IDisposable
     {
         using var query = db.CreateCommand();
         query.CommandText =
-            "SELECT match_id, tournament_id, tournament_name, seed, score, place, entries, finished_utc " +
+            "SELECT match_id, tournament_id, tournament_name, seed, score, place, entries, finished_utc, verdict, replay_path " +
             "FROM results ORDER BY id DESC LIMIT $limit";
         query.Parameters.AddWithValue("$limit", MirroredRows);
         using var reader = query.ExecuteReader();
@@ -254,12 +356,50 @@ internal sealed class TournaraResultStore : IDisposable
                 reader.GetInt32(4),
                 reader.GetInt32(5),
                 reader.GetInt32(6),
-                finished.ToUniversalTime());
+                finished.ToUniversalTime(),
+                Enum.IsDefined((TournaraVerdict)reader.GetInt32(8)) ? (TournaraVerdict)reader.GetInt32(8) : TournaraVerdict.Unverified,
+                reader.IsDBNull(9) ? null : reader.GetString(9));
         }
         catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException or InvalidOperationException)
         {
             return null;
         }
+    }
+
+    /// <summary>Adds the columns a file from an older game lacks, all in one transaction: the file gains them all or none.</summary>
+    private static void Migrate(SqliteConnection db)
+    {
+        var present = ColumnsOf(db, "results");
+        var missing = AddedColumns.Where(c => !present.Contains(c.Name)).ToList();
+        if (missing.Count == 0)
+        {
+            return;
+        }
+
+        using var transaction = db.BeginTransaction();
+        foreach (var (name, definition) in missing)
+        {
+            using var alter = db.CreateCommand();
+            alter.Transaction = transaction;
+            alter.CommandText = $"ALTER TABLE results ADD COLUMN {name} {definition}";
+            alter.ExecuteNonQuery();
+        }
+
+        transaction.Commit();
+    }
+
+    private static HashSet<string> ColumnsOf(SqliteConnection db, string table)
+    {
+        var present = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        using var command = db.CreateCommand();
+        command.CommandText = $"SELECT name FROM pragma_table_info('{table}')";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            present.Add(reader.GetString(0));
+        }
+
+        return present;
     }
 
     private static void CheckSchema(SqliteConnection db)
@@ -275,15 +415,7 @@ internal sealed class TournaraResultStore : IDisposable
             throw new TournaraDatabaseException($"'results' is a {type}, not a table");
         }
 
-        var present = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        using var command = db.CreateCommand();
-        command.CommandText = "SELECT name FROM pragma_table_info('results')";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            present.Add(reader.GetString(0));
-        }
-
+        var present = ColumnsOf(db, "results");
         if (Columns.FirstOrDefault(c => !present.Contains(c)) is { } missing)
         {
             throw new TournaraDatabaseException($"table 'results' has no column '{missing}'");

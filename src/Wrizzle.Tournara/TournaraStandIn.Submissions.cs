@@ -4,7 +4,8 @@ namespace Wrizzle.Tournara;
 /// Score submission: a submission waits about <see cref="TournaraOptions.SubmitDelaySeconds"/> of real time
 /// and is answered exactly once from the manager's Update, never inside the call. The first
 /// <see cref="SubmitFailuresRemaining"/> submissions fail with <see cref="SimulatedFailureReason"/>; the rest
-/// are judged: an accepted score is stored with its place and stays the match's score.
+/// are judged: an accepted score is re-played from its replay and stored with its place once the re-play
+/// comes to it (see the verification part), and stays the match's score.
 /// </summary>
 public sealed partial class TournaraStandIn
 {
@@ -95,7 +96,15 @@ public sealed partial class TournaraStandIn
             return stored.Score == submission.Score ? null : OtherScoreRecordedReason;
         }
 
-        var others = TournaraField.Others(match);
+        if (Runner is { } runner)
+        {
+            // Received, not yet recorded: the score is recorded once its replay re-plays to it.
+            EnsureFieldBest(match);
+            return StartVerification(match, submission.Score, runner);
+        }
+
+        // No verifier on this device: recorded as before, marked unverified.
+        var others = FieldOf(match);
         var place = TournaraField.PlaceOf(others, submission.Score);
         Results.Add(new TournaraResult(match.Id, match.Tournament.Id, match.Tournament.Name, match.Seed, submission.Score, place, others.Count + 1, utcNow()));
         return null;

@@ -260,10 +260,10 @@ public sealed partial class TournaraStandIn : ITournaraPlatform
         }
 
         EndMatch();
-        var board = TournaraField.Board(match.Tournament, match.GameModeID, match.Seed, score, playerName, out var place);
-        var recorded = Results.ForMatch(match.Id) is { } stored && stored.Score == score;
-        LastOutcome = new TournaraOutcome(match, score, place, board.Count, recorded, board);
-        Debug.Log($"{LogPrefix}Results of match {match.Id}: score {score}, place {place} of {board.Count}{(recorded ? string.Empty : " (not recorded)")}.");
+        EnsureFieldBest(match);
+        LastOutcome = OutcomeOf(match, score);
+        var (place, entries, recorded) = (LastOutcome.Place, LastOutcome.Entries, LastOutcome.Recorded);
+        Debug.Log($"{LogPrefix}Results of match {match.Id}: score {score}, place {place} of {entries}{(recorded ? string.Empty : " (not recorded)")}.");
         ShowScreen(ResultsSceneName);
     }
 
@@ -320,11 +320,12 @@ public sealed partial class TournaraStandIn : ITournaraPlatform
     /// <summary>Accepted results, newest first.</summary>
     public IReadOnlyList<TournaraResult> RecentResults(int count = 5) => Results.Recent(count);
 
-    private void ShowScreen(string name)
+    /// <summary>Opens a platform screen; <paramref name="quiet"/> builds it again in place, without its fade-in.</summary>
+    private void ShowScreen(string name, bool quiet = false)
     {
         CloseScreen();
         Canvas? canvas = null;
-        var holder = Object.Instantiate(new Template(name, _ => canvas = name == ResultsSceneName ? TournaraResultsScene.Build(this) : TournaraLobbyScene.Build(this)));
+        var holder = Object.Instantiate(new Template(name, _ => canvas = name == ResultsSceneName ? TournaraResultsScene.Build(this, quiet) : TournaraLobbyScene.Build(this)));
         Object.Destroy(holder);
         if (canvas is null)
         {
@@ -335,7 +336,10 @@ public sealed partial class TournaraStandIn : ITournaraPlatform
         Object.DontDestroyOnLoad(canvas.gameObject);
         screen = canvas.gameObject;
         activeScreen = name;
-        Debug.Log($"{LogPrefix}Showing {name}.");
+        if (!quiet)
+        {
+            Debug.Log($"{LogPrefix}Showing {name}.");
+        }
     }
 
     private void CloseScreen()
@@ -401,6 +405,9 @@ public sealed partial class TournaraStandIn : ITournaraPlatform
         manager = null;
         engine = null;
         pending.Clear();
+        verifications.Clear();
+        fieldBestWork.Clear();
+        receivedReplays.Clear();
         CurrentMatch = null;
         LastMatch = null;
         LastOutcome = null;

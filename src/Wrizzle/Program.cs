@@ -9,6 +9,12 @@ if (args is ["verify", var replayFile])
     return ReplayCommand.Verify(replayFile, Console.Out);
 }
 
+// The platform's child process: the field's best matches of a tournament, played headless.
+if (args is ["field-best", .. var fieldBest])
+{
+    return FieldBestCommand.Run(fieldBest, Console.Out);
+}
+
 if (args is ["verify", ..])
 {
     Console.Error.WriteLine("Usage: Wrizzle verify <replay file>");

@@ -76,6 +76,24 @@ public sealed class PlatformHost : IDisposable
         return condition();
     }
 
+    /// <summary>Runs frames until the condition holds or <paramref name="seconds"/> of real time pass: for work that runs off the frame.</summary>
+    public bool WaitFor(Func<bool> condition, double seconds = 10)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < end)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Frame();
+            Thread.Sleep(2);
+        }
+
+        return condition();
+    }
+
     /// <summary>The named object's component in the active scene (first by name, then by type).</summary>
     public static T Find<T>(string name)
         where T : Component =>

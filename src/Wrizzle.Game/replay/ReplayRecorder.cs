@@ -39,6 +39,7 @@ public sealed class ReplayRecorder : Behaviour
             });
             LastSavedFile = null;
             Tape.SealedNow += Save;
+            Tape.SealedNow += TournaraResultsGate.HandReplay;
         }
 
         MatchTape.Current = Tape;

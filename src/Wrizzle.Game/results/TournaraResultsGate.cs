@@ -24,6 +24,21 @@ public static class TournaraResultsGate
         return true;
     }
 
+    /// <summary>
+    /// Hands the sealed replay of a decided platform match to the platform, which re-plays it before it records the
+    /// score (the game-over panel and the skins screens submit that score later).
+    /// </summary>
+    public static void HandReplay(MatchTape tape)
+    {
+        ArgumentNullException.ThrowIfNull(tape);
+        if (tape.Playing || tape.Replay.End != ReplayEnd.Finished || string.IsNullOrEmpty(tape.Replay.MatchId) || TournaraPlatform.Current is not { } platform)
+        {
+            return;
+        }
+
+        platform.ReceiveReplay(tape.Replay.MatchId, ReplayFormat.Write(tape.Replay));
+    }
+
     /// <summary>Whether the player has left (or is leaving) the game-over panel of <paramref name="panel"/>.</summary>
     public static bool HasLeft(GameoverPanel? panel)
     {

@@ -5,8 +5,9 @@ namespace Wrizzle.Tournara;
 
 /// <summary>
 /// The results screen, "TournaraResults": the tournament, the player's place among its entries, the score
-/// and whether the platform recorded it, the top of the board and the player's neighbours, and "Continue"
-/// back to the lobby.
+/// and what the platform made of it (verifying its replay, verified and recorded, or refused with the reason),
+/// the top of the board and the player's neighbours, "Watch replay" (the player's match) beside "Watch #1" (the
+/// field's best real match), and "Continue" back to the lobby. Built again in place when a re-play answers.
 /// </summary>
 internal static class TournaraResultsScene
 {
@@ -14,9 +15,12 @@ internal static class TournaraResultsScene
     public const string RankCaption = "TOURNAMENT RANK";
 
     private const int PodiumRows = 3;
-    private const float BoardRowHeight = 86f;
+    private const float BoardRowHeight = 82f;
 
-    public static Canvas Build(TournaraStandIn platform)
+    public const string VerifyingText = "Verifying… the platform re-plays your match";
+    public const string VerifiedText = "Verified ✓  score recorded";
+
+    public static Canvas Build(TournaraStandIn platform, bool quiet = false)
     {
         var canvas = TournaraUi.Screen("TournaraResultsCanvas");
         var root = canvas.rectTransform;
@@ -25,7 +29,7 @@ internal static class TournaraResultsScene
         var body = Ui.Create("Body", root).Stretch(0f, 0f, 0f, TournaraStyle.HeaderHeight);
         var fade = body.gameObject.AddComponent<CanvasGroup>();
         var continueButton = TournaraUi.PillButton(root, "Continue", "Continue", TournaraStyle.Teal, platform.ReturnToPlatform, 56f);
-        continueButton.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(640f, 150f));
+        continueButton.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(640f, 124f));
         EscapeKeyButton.Attach(continueButton);
 
         if (platform.LastOutcome is not { } outcome)
@@ -49,9 +53,13 @@ internal static class TournaraResultsScene
         TournaraUi.Caption(body, "BoardCaption", "STANDINGS", y);
         y += 66f;
         Board(body, outcome, y);
+        WatchButtons(root, platform, outcome);
 
-        fade.alpha = 0f;
-        Tween.Fade(fade, 1f, 0.3f, Ease.OutQuad);
+        if (!quiet)
+        {
+            fade.alpha = 0f;
+            Tween.Fade(fade, 1f, 0.3f, Ease.OutQuad);
+        }
 
         return canvas;
     }
@@ -78,17 +86,53 @@ internal static class TournaraResultsScene
         var score = TournaraUi.Label(rt, "Score", outcome.Score.ToString("N0", CultureInfo.InvariantCulture), 96f, TournaraStyle.Text, TextAnchor.MiddleRight, bold: true);
         TournaraLobbyScene.Inside(score, 420f, 100f, 50f, 124f);
 
-        // The state chip spans the card's foot: recorded in teal, otherwise an amber warning the player can act on.
-        var chip = Ui.CreateImage(rt, "Status", outcome.Recorded ? TournaraStyle.Teal.WithAlpha(0.16f) : TournaraStyle.Amber.WithAlpha(0.16f), TournaraArt.Chip);
+        // The state chip spans the card's foot: teal when recorded, violet while the re-play runs, pink for a
+        // refused replay (with its reason), amber for a score that never reached the platform.
+        var (text, color) = Status(outcome);
+        var chip = Ui.CreateImage(rt, "Status", color.WithAlpha(0.16f), TournaraArt.Chip);
         chip.raycastTarget = false;
         chip.rectTransform.SetAnchors(Vector2.Zero, new Vector2(1f, 0f));
         chip.rectTransform.offsetMin = new Vector2(40f, 30f);
         chip.rectTransform.offsetMax = new Vector2(-40f, 96f);
-        var status = outcome.Recorded
-            ? TournaraUi.Label(chip.rectTransform, "Text", "✓ Score recorded", 32f, TournaraStyle.Teal, bold: true)
-            : TournaraUi.Label(chip.rectTransform, "Text", "Score not recorded — it could not be submitted", 30f, TournaraStyle.Amber, bold: true);
+        var status = TournaraUi.Label(chip.rectTransform, "Text", text, text.Length > 44 ? 26f : 30f, color, bold: true);
         status.rectTransform.Stretch(16f, 0f, 16f, 0f);
         return height;
+    }
+
+    /// <summary>The chip's words and colour for what the platform made of the score.</summary>
+    internal static (string Text, Color Color) Status(TournaraOutcome outcome) => outcome.Verdict switch
+    {
+        TournaraVerdict.Verifying => (VerifyingText, TournaraStyle.Muted),
+        TournaraVerdict.Verified when outcome.Recorded => (VerifiedText, TournaraStyle.Teal),
+        TournaraVerdict.Rejected or TournaraVerdict.BadFile => ("✕ Not recorded: " + outcome.VerdictReason, TournaraStyle.Pink),
+        _ when outcome.Recorded => ("✓ Score recorded (not re-played)", TournaraStyle.Teal),
+        _ => ("Score not recorded — it could not be submitted", TournaraStyle.Amber),
+    };
+
+    /// <summary>"Watch replay" and "Watch #1" side by side above "Continue"; each only raises the platform's watch event.</summary>
+    private static void WatchButtons(RectTransform root, TournaraStandIn platform, TournaraOutcome outcome)
+    {
+        const float width = 470f;
+        const float gap = 36f;
+        var own = outcome.ReplayPath;
+        var mine = TournaraUi.GhostButton(root, "WatchReplay", "▶  Watch replay", () => platform.RequestWatch(own), 38f);
+        mine.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-(width + gap) / 2f, 232f), new Vector2(width, 108f));
+        mine.interactable = own is not null;
+
+        var best = outcome.BestReplayPath;
+        var bestPlace = outcome.Board.FirstOrDefault(b => b.Replay is not null).Place;
+        var label = best is null ? (outcome.BestPending ? "Best runs playing…" : "▶  Watch #1")
+            : bestPlace == 1 ? "▶  Watch #1" : "▶  Watch " + "#" + bestPlace.ToString(CultureInfo.InvariantCulture);
+        var top = TournaraUi.GhostButton(root, "WatchBest", label, () => platform.RequestWatch(best), 38f);
+        top.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2((width + gap) / 2f, 232f), new Vector2(width, 108f));
+        top.interactable = best is not null;
+        foreach (var (button, on) in new[] { (mine, own is not null), (top, best is not null) })
+        {
+            if (!on)
+            {
+                button.gameObject.AddComponent<CanvasGroup>().alpha = 0.45f;
+            }
+        }
     }
 
     /// <summary>The podium, a gap, then the player with a neighbour above and below (or just the top rows when the player is on them).</summary>

@@ -1,0 +1,95 @@
+using System.IO.Compression;
+using System.Reflection;
+using System.Security.Cryptography;
+
+namespace Wrizzle.Tournara.Tests;
+
+/// <summary>
+/// The game's own runner, a child process of the built executable: the field's best of a seed are played and
+/// verified, and real replays submitted through the platform are recorded only when whole and true.
+/// </summary>
+public sealed class ChildProcessRunnerTests
+{
+    private const int BodyOffset = 46;
+
+    private static string GameDll => typeof(ChildProcessRunnerTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "GamePath").Value!;
+
+    [Fact]
+    public void RealReplaysAreRecordedOnlyWhenWholeAndTrueAndTheFieldsBestArePlayedOnTheSeed()
+    {
+        using var folder = new TempFolder();
+        var runner = new ChildProcessReplayRunner(GameDll);
+        using var p = new PlatformHost(folder.Path, new TournaraOptions { SubmitFailures = 0, ReplayRunner = runner, SubmitDelaySeconds = 0f });
+
+        // The field's best of the Elimination Cup on this seed: three real matches, verified, cached.
+        var first = p.Platform.BeginMatch(TournaraTournaments.EliminationCup, 4242UL);
+        p.Frame();
+        Assert.Equal(TournaraStandIn.NoReplayReason, p.SubmitAndWait(1));
+        Assert.True(p.WaitFor(() => p.Platform.FieldBestOf(first.GameModeID, first.Seed) is not null, 120), "The field's best were never played.");
+        var best = p.Platform.FieldBestOf(first.GameModeID, first.Seed)!;
+        Assert.Equal([3, 2, 1], best.Select(b => b.Skill));
+        var real = File.ReadAllBytes(best[0].ReplayPath);
+        var score = best[0].Score;
+
+        var cases = new (string Name, byte[] Bytes, int Submitted, TournaraVerdict Verdict, string Reason)[]
+        {
+            ("whole", real, score, TournaraVerdict.Verified, string.Empty),
+            ("flipped byte", Flip(real, real.Length / 2), score, TournaraVerdict.BadFile, "damaged replay"),
+            ("truncated", real[..(real.Length - 9)], score, TournaraVerdict.BadFile, "damaged replay"),
+            ("edited score", WithScore(real, score + 14), score + 14, TournaraVerdict.Rejected, $"the replay ends with score {score}, not {score + 14}"),
+            ("lied score", real, score + 3, TournaraVerdict.Rejected, $"the replay ends with score {score}, not {score + 3}"),
+        };
+
+        var matches = new List<TournaraMatch>();
+        foreach (var c in cases)
+        {
+            var match = p.Platform.BeginMatch(TournaraTournaments.EliminationCup, 4242UL, "case-" + c.Name.Replace(' ', '-'));
+            p.Frame();
+            p.Platform.ReceiveReplay(match.Id, c.Bytes);
+            Assert.Null(p.SubmitAndWait(c.Submitted));
+            matches.Add(match);
+        }
+
+        Assert.True(p.WaitFor(() => matches.All(m => p.Platform.VerificationOf(m.Id)?.Verdict is not TournaraVerdict.Verifying), 120), "A re-play never answered.");
+        for (var i = 0; i < cases.Length; i++)
+        {
+            var (verdict, reason, _) = p.Platform.VerificationOf(matches[i].Id)!.Value;
+            Assert.Equal(cases[i].Verdict, verdict);
+            Assert.StartsWith(cases[i].Reason, reason, StringComparison.Ordinal);
+        }
+
+        var recorded = Assert.Single(p.Platform.RecentResults(10));
+        Assert.Equal(("case-whole", score, TournaraVerdict.Verified), (recorded.MatchId, recorded.Score, recorded.Verdict));
+    }
+
+    private static byte[] Flip(byte[] file, int at)
+    {
+        var copy = (byte[])file.Clone();
+        copy[at] ^= 0x20;
+        return copy;
+    }
+
+    /// <summary>The file with another final score, re-packed with a fresh checksum: it reads, but does not re-play to it.</summary>
+    private static byte[] WithScore(byte[] file, int score)
+    {
+        using var input = new BrotliStream(new MemoryStream(file, BodyOffset, file.Length - BodyOffset), CompressionMode.Decompress);
+        using var plain = new MemoryStream();
+        input.CopyTo(plain);
+        var body = plain.ToArray();
+        // The body ends with the score, the place and the state checksum (4 + 4 + 8 bytes).
+        BitConverter.TryWriteBytes(body.AsSpan(body.Length - 16, 4), score);
+        using var packed = new MemoryStream();
+        using (var brotli = new BrotliStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            brotli.Write(body);
+        }
+
+        var bytes = packed.ToArray();
+        var result = new byte[BodyOffset + bytes.Length];
+        file.AsSpan(0, 10).CopyTo(result);
+        BitConverter.TryWriteBytes(result.AsSpan(10, 4), bytes.Length);
+        SHA256.HashData(bytes).CopyTo(result, 14);
+        bytes.CopyTo(result, BodyOffset);
+        return result;
+    }
+}
