@@ -65,6 +65,31 @@ public sealed partial class TournaraStandIn
     public (TournaraVerdict Verdict, string Reason, int Score)? VerificationOf(string matchId) =>
         verifications.TryGetValue(matchId, out var v) ? (v.Verdict, v.Reason, v.Score) : null;
 
+    /// <summary>
+    /// What became of the score of <paramref name="matchId"/>: true verified, false refused, null not known (never
+    /// submitted here, recorded without a re-play, or still re-playing).
+    /// </summary>
+    public bool? IsVerified(string matchId)
+    {
+        var verdict = verifications.TryGetValue(matchId, out var v) ? v.Verdict : Results.ForMatch(matchId)?.Verdict ?? TournaraVerdict.Unverified;
+        return verdict switch
+        {
+            TournaraVerdict.Verified => true,
+            TournaraVerdict.Rejected or TournaraVerdict.BadFile => false,
+            _ => null,
+        };
+    }
+
+    /// <summary>Shows the last results screen again (after the game played one of its replays); the lobby without one.</summary>
+    public void ReopenResults()
+    {
+        _ = Engine;
+        ShowScreen(LastOutcome is null ? LobbySceneName : ResultsSceneName);
+    }
+
+    /// <summary>Takes the platform's screen away so the game can show something of its own (a replay).</summary>
+    public void HideScreen() => CloseScreen();
+
     /// <summary>The platform's copy of the match's replay, once written.</summary>
     public string? ReplayPathOf(string matchId) =>
         verifications.TryGetValue(matchId, out var v) && v.ReplayPath is { } path && File.Exists(path) ? path

@@ -16,6 +16,7 @@ public static class ReplayTheater
     public static readonly IReadOnlyList<int> Speeds = [1, 2, 4];
 
     private static bool carriesPendingScore;
+    private static Action? returnAction;
 
     /// <summary>The replay being watched, or null.</summary>
     public static Replay? Watching { get; private set; }
@@ -46,7 +47,10 @@ public static class ReplayTheater
     /// Reads the replay file and plays it in the match scene; back returns to <paramref name="returnSceneName"/>.
     /// A file that cannot be read is refused with a warning and nothing changes (false).
     /// </summary>
-    public static bool Watch(string replayFile, string returnSceneName)
+    public static bool Watch(string replayFile, string returnSceneName) => Watch(replayFile, returnSceneName, null);
+
+    /// <summary>As <see cref="Watch(string, string)"/>; <paramref name="onReturn"/> runs once back has asked for the return scene.</summary>
+    public static bool Watch(string replayFile, string returnSceneName, Action? onReturn)
     {
         Replay replay;
         try
@@ -60,6 +64,7 @@ public static class ReplayTheater
         }
 
         Watch(replay, returnSceneName, replayFile);
+        returnAction = onReturn;
         return true;
     }
 
@@ -71,6 +76,7 @@ public static class ReplayTheater
         Watching = replay;
         WatchingFile = file;
         ReturnScene = returnSceneName;
+        returnAction = null;
         carriesPendingScore = false;
         Speed = 1;
         Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Watching a replay: mode {replay.Mode}, seed {replay.Seed}, {replay.Steps} steps ({replay.DurationSeconds:F1} s), score {replay.Score}; back leads to {returnSceneName}."));
@@ -131,6 +137,7 @@ public static class ReplayTheater
 
         var to = ReturnScene;
         var carry = carriesPendingScore;
+        var then = returnAction;
         Stop();
         Time.timeScale = 1f;
         Debug.Log(carry ? "Replay left: the carried score goes to the platform." : $"Replay left for {to}.");
@@ -141,6 +148,7 @@ public static class ReplayTheater
         }
 
         SceneManager.LoadScene(to);
+        then?.Invoke();
     }
 
     /// <summary>Forgets the replay (a test, or a scene that took over): the next match scene is the player's again.</summary>
@@ -153,6 +161,7 @@ public static class ReplayTheater
         Over = false;
         Outcome = null;
         carriesPendingScore = false;
+        returnAction = null;
         if (MatchTape.PendingPlayback is not null && MatchTape.Current is not { Playing: true })
         {
             MatchTape.PendingPlayback = null;

@@ -19,5 +19,20 @@ public static class GameSetup
         engine.Scenes.Register(GameScene.Name, GameScene.Build);
         engine.Scenes.Register(SkinsScene.Name, SkinsScene.Build);
         engine.Scenes.Register(BoosterShopScene.Name, BoosterShopScene.Build);
+        if (platform is TournaraStandIn standIn)
+        {
+            ReplayShelf.VerifiedLookup = replay => string.IsNullOrEmpty(replay.MatchId) ? null : standIn.IsVerified(replay.MatchId);
+            standIn.WatchReplayRequested += path => WatchFromResults(standIn, path);
+        }
+    }
+
+    // The results screen draws over every scene: it goes while the replay plays and comes back after it.
+    private static void WatchFromResults(TournaraStandIn platform, string path)
+    {
+        platform.HideScreen();
+        if (!ReplayTheater.Watch(path, MenuScene.Name, platform.ReopenResults))
+        {
+            platform.ReopenResults();
+        }
     }
 }

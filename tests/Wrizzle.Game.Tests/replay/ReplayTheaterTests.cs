@@ -149,7 +149,7 @@ public sealed class ReplayTheaterTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void TheGameOverPanelPlaysTheMatchJustFinishedAndBackSubmitsItsScore()
+    public void TheGameOverPanelPlaysTheMatchJustFinishedBackSubmitsItsScoreAndTheResultsPlayItAgain()
     {
         using var t = new TheaterHost();
         t.G.Platform.BeginMatch(1234);
@@ -185,6 +185,18 @@ public sealed class ReplayTheaterTests(ITestOutputHelper output)
         Assert.True(t.G.Host.RunUntil(() => t.G.Platform.ActiveScreen == "TournaraResults", 300));
         Assert.Equal(score, t.G.Platform.LastOutcome!.Score);
         Assert.False(t.G.Store.HasKey(SkinsEntryContext.SourceKey));
+
+        // The results' watch button: the results screen makes way for the replay and comes back after it.
+        t.G.Platform.RequestWatch(file);
+        t.G.Host.RunFrames(30);
+        Assert.Null(t.G.Platform.ActiveScreen);
+        Assert.Equal("Game", t.G.ActiveScene);
+        Assert.Equal(file, ReplayTheater.WatchingFile);
+        ReplayTheater.Back();
+        t.G.Host.RunFrames(3);
+        Assert.Equal("Menu", t.G.ActiveScene);
+        Assert.Equal("TournaraResults", t.G.Platform.ActiveScreen);
+        Assert.Equal(score, t.G.Platform.LastOutcome!.Score);
     }
 
     [Theory]
