@@ -404,10 +404,12 @@ public sealed class KeyValueStore : IDisposable
 
         try
         {
+            var saved = File.Exists(path);
             Take(disk.ReadOnly(path!));
             readAtStart = true;
-            warn($"Player data {path} cannot be written ({cannotWrite.Message}); showing the saved profile, " +
-                "keeping every change in memory and saving it as soon as the disk allows.");
+            warn($"Player data {path} cannot be written ({cannotWrite.Message}); " +
+                (saved ? "showing the saved profile" : "there is no saved profile yet") +
+                ", keeping every change in memory and saving it as soon as the disk allows.");
         }
         catch (Exception e)
         {
@@ -564,7 +566,35 @@ public sealed class KeyValueStore : IDisposable
     }
 
     /// <summary>The reason for a failed save in the player's words.</summary>
-    private static string Describe(Exception failure)
+    private string Describe(Exception failure)
+    {
+        // SQLite says only "unable to open" or "disk I/O error"; a new file in the folder tells why.
+        if (failure is SqliteException { SqliteErrorCode: var sqlite } && (sqlite & 0xFF) is 10 or 14 && ProbeFolder() is { } probed)
+        {
+            failure = probed;
+        }
+
+        return DescribeCause(failure);
+    }
+
+    private Exception? ProbeFolder()
+    {
+        try
+        {
+            var probe = Path.Combine(Path.GetDirectoryName(path)!, ".save-probe-" + Guid.NewGuid().ToString("N"));
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e;
+        }
+    }
+
+    private static string DescribeCause(Exception failure)
     {
         const int NoSpace = 28;
         const int ReadOnlyFileSystem = 30;
@@ -575,10 +605,9 @@ public sealed class KeyValueStore : IDisposable
             SqliteException { SqliteErrorCode: var code } when (code & 0xFF) == 8 => "the data folder is read-only",
             SqliteException { SqliteErrorCode: var code } when (code & 0xFF) is 5 or 6 => "another program is using the save file",
             SqliteException { SqliteErrorCode: var code } when (code & 0xFF) == 10 => "the disk cannot be written",
-            IOException { HResult: NoSpace or WindowsDiskFull } => "the disk is full",
-            IOException { HResult: var h } when (h & 0xFFFF) == WindowsDiskFull || h == unchecked((int)0x80070070) => "the disk is full",
+            IOException { HResult: var h } when h is NoSpace || (h & 0xFFFF) == WindowsDiskFull => "the disk is full",
             IOException { HResult: ReadOnlyFileSystem } => "the data folder is read-only",
-            UnauthorizedAccessException => "the data folder may not be written",
+            UnauthorizedAccessException => "no permission to write the data folder",
             _ => "the data folder cannot be written",
         };
     }

@@ -26,7 +26,7 @@ public sealed partial class BotController
                     particles?.CreateParticle(1, at, false, null, 0f, 0f, 0f, 1f);
                     particles?.CreateParticle(6, at, false, null, 0f, 0f, 0f, 1f);
                     player.ConvertKillPrizeToBodypartsRPC(TotalBodyParts);
-                    PlayerPrefs.SetInt("TotalKills", PlayerPrefs.GetInt("TotalKills", 0) + 1);
+                    PlayerPrefs.AddInt("TotalKills", 1);
                     if (player is PlayerController)
                     {
                         PlayerTally.instance?.NoteKill(player, KillPrize(TotalBodyParts));

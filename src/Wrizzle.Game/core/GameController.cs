@@ -112,7 +112,7 @@ public sealed partial class GameController : Behaviour
         joystickController?.SetActive(false);
         Invoke(nameof(StopSoundEffects), delay);
         var played = (int)Time.timeSinceLevelLoad;
-        PlayerPrefs.SetInt("TotalPlayTime", CoinBalance.Plus(PlayerPrefs.GetInt("TotalPlayTime"), played));
+        PlayerPrefs.AddInt("TotalPlayTime", played);
         StartCoroutine(GameoverCo(delay));
     }
 
@@ -164,8 +164,8 @@ public sealed partial class GameController : Behaviour
         isGameStarted = false;
         isGameFinished = false;
 
-        PlayerPrefs.SetInt("GamesPlayed", CoinBalance.Plus(PlayerPrefs.GetInt("GamesPlayed"), 1));
-        PlayerPrefs.SetInt("matchesPlayed", CoinBalance.Plus(PlayerPrefs.GetInt("matchesPlayed"), 1));
+        PlayerPrefs.AddInt("GamesPlayed", 1);
+        PlayerPrefs.AddInt("matchesPlayed", 1);
         controlType = Application.isMobilePlatform ? 0 : 1;
 
         gameModeID = PlayerPrefs.GetInt("GameModeID", 0);

@@ -66,7 +66,7 @@ public partial class Snake
         {
             SfxPlayer.instance?.StopLoopedSfx(7);
             PlayerTally.instance?.NotePlayerDeath(this);
-            PlayerPrefs.SetInt("CollectedFood", PlayerPrefs.GetInt("CollectedFood") + currentFoodToBodypartCounter);
+            PlayerPrefs.AddInt("CollectedFood", currentFoodToBodypartCounter);
             GameController.instance?.Gameover(3f);
         }
 
