@@ -113,11 +113,13 @@ public sealed class EngineStoreTests
             }
         }
 
-        // One line for the folder, one for the player data; none from each retry.
+        // One line for the folder, one for the player data, none from each retry, and at close one that
+        // tells what could never be written.
         var warnings = lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToList();
-        Assert.Equal(2, warnings.Count);
+        Assert.Equal(3, warnings.Count);
         Assert.Contains("kept in memory", warnings[0], StringComparison.Ordinal);
         Assert.Contains("no saved profile", warnings[1], StringComparison.Ordinal);
+        Assert.Contains("1 unsaved change(s) are lost", warnings[2], StringComparison.Ordinal);
         if (fault == "read-only")
         {
             Assert.Empty(Directory.EnumerateFileSystemEntries(dataDirectory));
