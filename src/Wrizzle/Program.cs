@@ -46,10 +46,28 @@ if (OperatingSystem.IsLinux()
 }
 
 var options = EngineOptions.FromEnvironment();
+var fonts = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
 
 // A watched replay keeps the store in memory: its mode and look must not become the player's.
-using var engine = new GameEngine(watched is null ? options : new EngineOptions { Mobile = options.Mobile, RandomSeed = watched.Seed });
-engine.Log.Write(LogLevel.Info, $"Data folder: {engine.DataDirectory ?? "none (progress kept in memory)"}");
+GameEngine engine;
+try
+{
+    engine = new GameEngine(watched is null ? options : new EngineOptions { Mobile = options.Mobile, RandomSeed = watched.Seed });
+}
+catch (DataFolderInUseException e)
+{
+    // Refused before anything in the folder is read or written: the running game is left as it was.
+    Console.Error.WriteLine(e.Message);
+    MessageWindow.Show("Wrizzle is already running", e.Message, Path.Combine(fonts, "DejaVuSans.ttf"));
+    return AlreadyRunning;
+}
+
+using var engineScope = engine;
+engine.Log.Write(LogLevel.Info, engine.DataDirectory is { } folder
+    ? $"Data folder: {folder}"
+    : engine.Store.DatabasePath is { } stored
+        ? $"Data folder: {Path.GetDirectoryName(stored)} (takes no writes now: progress is kept in memory until it does)"
+        : "Data folder: none (progress kept in memory)");
 var platform = new TournaraStandIn();
 GameSetup.Install(engine, platform);
 if (watched is not null)
@@ -67,4 +85,10 @@ if (Environment.GetEnvironmentVariable("WRIZZLE_AUTOPILOT") == "1" && watched is
 
 // Sounds synthesize (or load from their cache) while the window opens.
 _ = AudioRig.WarmUp(engine.DataDirectory);
-return RaylibHost.Run(engine, GameSetup.FirstScene, Path.Combine(AppContext.BaseDirectory, "content", "fonts"));
+return RaylibHost.Run(engine, GameSetup.FirstScene, fonts);
+
+internal static partial class Program
+{
+    /// <summary>Exit code of a start refused because another game holds the data folder.</summary>
+    public const int AlreadyRunning = 3;
+}

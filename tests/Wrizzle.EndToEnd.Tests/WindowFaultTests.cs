@@ -82,9 +82,14 @@ public sealed class WindowFaultTests(VirtualDisplay display) : WindowTest(displa
         }
         else
         {
-            var only = Assert.Single(others);
-            Assert.Contains("kept in memory", only, StringComparison.Ordinal);
-            Assert.Contains(lines, l => l.Contains("Data folder: none (progress kept in memory)", StringComparison.Ordinal));
+            // One line for the folder, one for the player data, which waits in memory and says so on screen,
+            // and at quit one that tells what could never be written.
+            Assert.True(others.Count == 3, string.Join("\n", others));
+            Assert.Contains("kept in memory", others[0], StringComparison.Ordinal);
+            Assert.Contains("cannot be written", others[1], StringComparison.Ordinal);
+            Assert.Contains("unsaved change(s) are lost", others[2], StringComparison.Ordinal);
+            Assert.Contains(lines, l => l.Contains("(takes no writes now: progress is kept in memory until it does)", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.Contains("Save banner shown: ", StringComparison.Ordinal));
             Assert.Empty(Directory.EnumerateFileSystemEntries(DataDirectory));
         }
     }

@@ -21,6 +21,12 @@ public sealed class EngineOptions
     /// <summary>Receives every log line from the engine's first moment (tests capture start-up warnings).</summary>
     public Action<LogEntry>? LogListener { get; init; }
 
+    /// <summary>
+    /// Lock the data folder for this process: a second engine on the same folder is refused (the game sets
+    /// this; tests that open one folder twice on purpose leave it off).
+    /// </summary>
+    public bool ExclusiveDataFolder { get; init; }
+
     /// <summary>Name of the log file inside the data folder.</summary>
     public string LogFileName { get; init; } = "wrizzle.log";
 
@@ -31,6 +37,7 @@ public sealed class EngineOptions
         return new EngineOptions
         {
             DataDirectory = DefaultDataDirectory(),
+            ExclusiveDataFolder = true,
             Mobile = Environment.GetEnvironmentVariable("WRIZZLE_MOBILE") == "1",
             RandomSeed = ulong.TryParse(seedText, out var seed) ? seed : null,
         };

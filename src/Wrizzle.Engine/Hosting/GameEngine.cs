@@ -14,13 +14,24 @@ public sealed class GameEngine : IDisposable
 {
     private static GameEngine? current;
     private readonly UiMapWriter? uiMap = UiMapWriter.FromEnvironment();
+    private readonly DataFolderLock? folderLock;
     private bool disposed;
     private bool shutDown;
     private bool booted;
 
+    /// <summary>
+    /// Sets the engine up. With <see cref="EngineOptions.ExclusiveDataFolder"/> it first locks the data folder
+    /// and throws <see cref="DataFolderInUseException"/>, before anything is read or written there, when
+    /// another game holds it.
+    /// </summary>
     public GameEngine(EngineOptions? options = null)
     {
         options ??= new EngineOptions { LogToConsole = false };
+        if (options.ExclusiveDataFolder && options.DataDirectory is { } exclusive)
+        {
+            folderLock = DataFolderLock.Acquire(exclusive);
+        }
+
         current = this;
         Log = new Logger { WriteToConsole = options.LogToConsole };
         if (options.LogListener is { } listener)
@@ -38,7 +49,17 @@ public sealed class GameEngine : IDisposable
         Scenes = new SceneRegistry(this);
         Ui = new UiSystem(this);
         DataDirectory = PrepareDataDirectory(options);
-        Store = KeyValueStore.Open(DataDirectory, message => Log.Write(LogLevel.Warning, message));
+        if (folderLock?.Problem is { } unlocked && DataDirectory is not null)
+        {
+            Log.Write(LogLevel.Warning, $"Data folder {DataDirectory} cannot be locked ({unlocked}); a second game on it would not be refused.");
+        }
+
+        // A folder that takes no writes still holds the player's profile: the store reads it from there and
+        // saves once it can, rather than showing a new profile over a saved one.
+        Store = KeyValueStore.Open(
+            options.DataDirectory,
+            message => Log.Write(LogLevel.Warning, message),
+            message => Log.Write(LogLevel.Info, message));
     }
 
     /// <summary>The engine the static entry points use.</summary>
@@ -255,6 +276,7 @@ public sealed class GameEngine : IDisposable
         Shutdown();
         Store.Dispose();
         Log.Dispose();
+        folderLock?.Dispose();
         if (current == this)
         {
             current = null;
@@ -325,7 +347,7 @@ public sealed class GameEngine : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Write(LogLevel.Warning, $"Data folder {dir} cannot be used ({e.Message}); progress is kept in memory only for this run.");
+            Log.Write(LogLevel.Warning, $"Data folder {dir} cannot be written ({e.Message}); the other files of the game are kept in memory for this run.");
             return null;
         }
     }

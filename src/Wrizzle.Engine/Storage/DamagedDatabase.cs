@@ -6,12 +6,12 @@ namespace Wrizzle.Engine;
 public static class DamagedDatabase
 {
     /// <summary>
-    /// Renames <paramref name="path"/> (and its WAL, which belongs to it) to "&lt;path&gt;.corrupt-&lt;time&gt;",
-    /// with a counter when that name is taken; returns the new name.
+    /// Renames <paramref name="path"/> (and its WAL, which belongs to it) to "&lt;path&gt;.&lt;reason&gt;-&lt;time&gt;",
+    /// with a counter when that name is taken; returns the new name. The reason is "corrupt" unless given.
     /// </summary>
-    public static string MoveAside(string path, DateTime localNow)
+    public static string MoveAside(string path, DateTime localNow, string reason = "corrupt")
     {
-        var stem = $"{path}.corrupt-{localNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+        var stem = $"{path}.{reason}-{localNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
         var target = stem;
         for (var counter = 2; File.Exists(target) || File.Exists(target + "-wal"); counter++)
         {

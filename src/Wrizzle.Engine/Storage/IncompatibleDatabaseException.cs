@@ -1,8 +1,8 @@
 namespace Wrizzle.Engine;
 
 /// <summary>
-/// The file opened as SQLite but is not a usable player data database (failed integrity check or foreign schema).
-/// Treated like a damaged file: moved aside and replaced.
+/// The file opened as SQLite but is not a usable player data database: it failed the integrity check, or it
+/// is another program's database (<see cref="IsForeign"/>). Either way it is moved aside, never altered.
 /// </summary>
 internal sealed class IncompatibleDatabaseException : Exception
 {
@@ -19,4 +19,9 @@ internal sealed class IncompatibleDatabaseException : Exception
         : base(message, innerException)
     {
     }
+
+    /// <summary>A sound database whose tables are not ours.</summary>
+    public bool IsForeign { get; private init; }
+
+    public static IncompatibleDatabaseException Foreign(string message) => new(message) { IsForeign = true };
 }

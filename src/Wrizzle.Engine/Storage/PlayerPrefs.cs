@@ -11,6 +11,9 @@ public static class PlayerPrefs
 
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
 
+    /// <summary>Adds to a stored int (a counter or a balance) and returns the new total; see <see cref="KeyValueStore.AddInt"/>.</summary>
+    public static int AddInt(string key, int delta) => Store.AddInt(key, delta);
+
     public static void SetString(string key, string value) => Store.SetString(key, value);
 
     public static bool HasKey(string key) => Store.HasKey(key);

@@ -31,18 +31,7 @@ internal sealed class PrefsDatabase : IDisposable
     /// </summary>
     public static PrefsDatabase Open(string path)
     {
-        var connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // A pooled connection would keep the file open after Dispose, which blocks moving a damaged file aside
-            // and skips the checkpoint on close.
-            Pooling = false,
-            // The driver retries a locked file for this long, on the game thread; keep the stall short.
-            DefaultTimeout = 1,
-        }.ToString();
-
-        var connection = new SqliteConnection(connectionString);
+        var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
         {
             connection.Open();
@@ -59,6 +48,81 @@ internal sealed class PrefsDatabase : IDisposable
         }
     }
 
+    /// <summary>
+    /// Every readable row of a file that cannot be opened for writing, without changing anything on disk.
+    /// A missing file reads as empty. When SQLite cannot read the file in place (a write-ahead log it may not
+    /// recover in a folder that takes no new files), a private copy of the file and its log is read instead.
+    /// </summary>
+    public static LoadedPrefs ReadOnly(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return new LoadedPrefs(new Dictionary<string, StoredValue>(StringComparer.Ordinal), 0);
+        }
+
+        try
+        {
+            return ReadOnlyInPlace(path);
+        }
+        catch (SqliteException e) when (!IsDamage(e))
+        {
+            return ReadOnlyCopy(path);
+        }
+    }
+
+    private static LoadedPrefs ReadOnlyInPlace(string path)
+    {
+        using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+        connection.Open();
+        CheckSchema(connection);
+        using var database = new PrefsDatabase(connection, path);
+        return database.LoadAll();
+    }
+
+    private static LoadedPrefs ReadOnlyCopy(string path)
+    {
+        var folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "wrizzle-prefs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var copy = System.IO.Path.Combine(folder, "prefs.db");
+            File.Copy(path, copy);
+            if (File.Exists(path + "-wal"))
+            {
+                File.Copy(path + "-wal", copy + "-wal");
+            }
+
+            using var connection = new SqliteConnection(ConnectionString(copy, SqliteOpenMode.ReadWrite));
+            connection.Open();
+            CheckSchema(connection);
+            using var database = new PrefsDatabase(connection, copy);
+            return database.LoadAll();
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A leftover copy in the temp folder harms nothing.
+            }
+        }
+    }
+
+    private static string ConnectionString(string path, SqliteOpenMode mode) =>
+        new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = mode,
+            // A pooled connection would keep the file open after Dispose, which blocks moving a damaged file aside
+            // and skips the checkpoint on close.
+            Pooling = false,
+            // The driver retries a locked file for this long, on the game thread; keep the stall short.
+            DefaultTimeout = 1,
+        }.ToString();
+
     /// <summary>Whether an exception from <see cref="Open"/> or <see cref="LoadAll"/> means the file itself is bad.</summary>
     public static bool IsDamage(Exception exception) => exception switch
     {
@@ -67,44 +131,63 @@ internal sealed class PrefsDatabase : IDisposable
         _ => false,
     };
 
-    /// <summary>Every readable row. Rows of an unknown kind or out-of-range ints are skipped, not fatal.</summary>
-    public Dictionary<string, StoredValue> LoadAll()
+    /// <summary>Every readable row. Rows of an unknown kind or out-of-range ints are skipped and counted, not fatal.</summary>
+    public LoadedPrefs LoadAll()
     {
         var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        var skipped = 0;
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, kind, int_value, text_value FROM prefs";
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            if (reader.IsDBNull(0) || reader.IsDBNull(1))
+            if (Read(reader) is { } row)
             {
-                continue;
+                values[row.Key] = row.Value;
             }
-
-            var key = reader.GetString(0);
-            var kind = reader.GetInt64(1);
-            if (kind == (long)StoredKind.Int && !reader.IsDBNull(2))
+            else
             {
-                var number = reader.GetInt64(2);
-                if (number is >= int.MinValue and <= int.MaxValue)
-                {
-                    values[key] = StoredValue.FromInt((int)number);
-                }
-            }
-            else if (kind == (long)StoredKind.Text && !reader.IsDBNull(3))
-            {
-                values[key] = StoredValue.FromText(reader.GetString(3));
+                skipped++;
             }
         }
 
-        return values;
+        return new LoadedPrefs(values, skipped);
+    }
+
+    private static KeyValuePair<string, StoredValue>? Read(SqliteDataReader reader)
+    {
+        if (reader.IsDBNull(0) || reader.IsDBNull(1)
+            || reader.GetFieldType(0) != typeof(string) || reader.GetFieldType(1) != typeof(long))
+        {
+            return null;
+        }
+
+        var key = reader.GetString(0);
+        var kind = reader.GetInt64(1);
+        if (kind == (long)StoredKind.Int && !reader.IsDBNull(2) && reader.GetFieldType(2) == typeof(long))
+        {
+            var number = reader.GetInt64(2);
+            return number is >= int.MinValue and <= int.MaxValue ? new(key, StoredValue.FromInt((int)number)) : null;
+        }
+
+        if (kind == (long)StoredKind.Text && !reader.IsDBNull(3))
+        {
+            return new(key, StoredValue.FromText(reader.GetString(3)));
+        }
+
+        return null;
     }
 
     /// <summary>
     /// Writes one batch in a single transaction: optionally wipes the table first, then stores each change
-    /// (a null value deletes the key). Either all of it lands or none of it does.
+    /// (a null value deletes the key), then adds each of <paramref name="additions"/> to the int stored on
+    /// disk (0 when there is none), held at the ends of the int range. Either all of it lands or none of it
+    /// does. Returns the int each addition left on disk: another writer's additions are in it.
     /// </summary>
-    public void Save(bool clearAll, IReadOnlyList<KeyValuePair<string, StoredValue?>> changes)
+    public Dictionary<string, int> Save(
+        bool clearAll,
+        IReadOnlyList<KeyValuePair<string, StoredValue?>> changes,
+        IReadOnlyList<KeyValuePair<string, long>> additions)
     {
         using var transaction = connection.BeginTransaction();
 
@@ -149,7 +232,32 @@ internal sealed class PrefsDatabase : IDisposable
             }
         }
 
+        var totals = new Dictionary<string, int>(additions.Count, StringComparer.Ordinal);
+        if (additions.Count > 0)
+        {
+            using var add = connection.CreateCommand();
+            add.Transaction = transaction;
+            // The sum is made by the database inside the write transaction, so a change another writer made
+            // since this process read the value is kept, not overwritten with an older total.
+            add.CommandText =
+                "INSERT INTO prefs (key, kind, int_value, text_value) VALUES ($key, 1, MAX(-2147483648, MIN(2147483647, $delta)), NULL) " +
+                "ON CONFLICT (key) DO UPDATE SET kind = 1, text_value = NULL, int_value = CASE " +
+                "WHEN prefs.kind = 1 AND typeof(prefs.int_value) = 'integer' AND prefs.int_value BETWEEN -2147483648 AND 2147483647 " +
+                "THEN MAX(-2147483648, MIN(2147483647, prefs.int_value + $delta)) " +
+                "ELSE MAX(-2147483648, MIN(2147483647, $delta)) END " +
+                "RETURNING int_value";
+            var addKey = add.Parameters.Add("$key", SqliteType.Text);
+            var addDelta = add.Parameters.Add("$delta", SqliteType.Integer);
+            foreach (var (key, delta) in additions)
+            {
+                addKey.Value = key;
+                addDelta.Value = delta;
+                totals[key] = (int)(long)add.ExecuteScalar()!;
+            }
+        }
+
         transaction.Commit();
+        return totals;
     }
 
     public void Dispose() => connection.Dispose();
@@ -171,15 +279,31 @@ internal sealed class PrefsDatabase : IDisposable
         {
             kindQuery.CommandText = "SELECT type FROM sqlite_schema WHERE name = 'prefs' COLLATE NOCASE";
             var type = kindQuery.ExecuteScalar() as string;
-            if (type is null)
+            if (!string.Equals(type ?? "table", "table", StringComparison.OrdinalIgnoreCase))
             {
-                // Empty or foreign database without our table: the table is simply created.
-                return;
+                throw IncompatibleDatabaseException.Foreign($"'prefs' is a {type}, not a table");
             }
+        }
 
-            if (!string.Equals(type, "table", StringComparison.OrdinalIgnoreCase))
+        // Anything else in the file belongs to another program: adding our table to it would alter its data.
+        using (var others = connection.CreateCommand())
+        {
+            others.CommandText =
+                "SELECT type, name FROM sqlite_schema WHERE tbl_name <> 'prefs' COLLATE NOCASE AND name NOT LIKE 'sqlite\\_%' ESCAPE '\\' LIMIT 1";
+            using var reader = others.ExecuteReader();
+            if (reader.Read())
             {
-                throw new IncompatibleDatabaseException($"'prefs' is a {type}, not a table");
+                throw IncompatibleDatabaseException.Foreign($"it holds {reader.GetString(0)} '{reader.GetString(1)}', which is not ours");
+            }
+        }
+
+        using (var exists = connection.CreateCommand())
+        {
+            exists.CommandText = "SELECT count(*) FROM sqlite_schema WHERE name = 'prefs' COLLATE NOCASE";
+            if ((long)exists.ExecuteScalar()! == 0)
+            {
+                // An empty database: the table is simply created.
+                return;
             }
         }
 
@@ -198,7 +322,7 @@ internal sealed class PrefsDatabase : IDisposable
         {
             if (!columns.ContainsKey(required))
             {
-                throw new IncompatibleDatabaseException($"table 'prefs' has no column '{required}'");
+                throw IncompatibleDatabaseException.Foreign($"table 'prefs' has no column '{required}'");
             }
         }
 
@@ -208,7 +332,7 @@ internal sealed class PrefsDatabase : IDisposable
         if (keyColumn.PrimaryKeyIndex != 1 || primaryKeyColumns != 1
             || !string.Equals(keyColumn.Type, "TEXT", StringComparison.OrdinalIgnoreCase))
         {
-            throw new IncompatibleDatabaseException("column 'prefs.key' is not a text primary key");
+            throw IncompatibleDatabaseException.Foreign("column 'prefs.key' is not a text primary key");
         }
     }
 
@@ -228,3 +352,6 @@ internal sealed class PrefsDatabase : IDisposable
         command.ExecuteNonQuery();
     }
 }
+
+/// <summary>What a full load found: the values, and how many rows could not be taken as one.</summary>
+internal sealed record LoadedPrefs(Dictionary<string, StoredValue> Values, int Skipped);

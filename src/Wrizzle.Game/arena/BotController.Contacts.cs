@@ -28,7 +28,7 @@ public sealed partial class BotController
                     player.ConvertKillPrizeToBodypartsRPC(TotalBodyParts);
                     if (!WatchedMatch.IsOn)
                     {
-                        PlayerPrefs.SetInt("TotalKills", PlayerPrefs.GetInt("TotalKills", 0) + 1);
+                        PlayerPrefs.AddInt("TotalKills", 1);
                     }
 
                     if (player is PlayerController)

@@ -200,7 +200,7 @@ public sealed class BoostersController : Behaviour
             return false;
         }
 
-        PlayerPrefs.SetInt(CountKey(boosterID), held - 1);
+        CoinBalance.AddTo(CountKey(boosterID), held, -1);
         PlayerPrefs.Save();
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "BoosterID #{0} spent, {1} left", boosterID, held - 1));
         OnBoosterAmountUpdateAction?.Invoke();
@@ -211,7 +211,7 @@ public sealed class BoostersController : Behaviour
     public void IncreaseBoosterAmountByType(int boosterID, int amount)
     {
         var key = CountKey(boosterID);
-        PlayerPrefs.SetInt(key, PlayerPrefs.GetInt(key, 0) + amount);
+        PlayerPrefs.AddInt(key, amount);
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "BoosterID #{0} amount increased by {1}", boosterID, amount));
         OnBoosterAmountUpdateAction?.Invoke();
     }

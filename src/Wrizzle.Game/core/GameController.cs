@@ -114,7 +114,7 @@ public sealed partial class GameController : Behaviour
         if (!WatchedMatch.IsOn)
         {
             var played = (int)Time.timeSinceLevelLoad;
-            PlayerPrefs.SetInt("TotalPlayTime", CoinBalance.Plus(PlayerPrefs.GetInt("TotalPlayTime"), played));
+            PlayerPrefs.AddInt("TotalPlayTime", played);
         }
 
         StartCoroutine(GameoverCo(delay));
@@ -171,8 +171,8 @@ public sealed partial class GameController : Behaviour
         // A watched replay is not a game played; it takes its mode from the file, not the player's choice.
         if (!WatchedMatch.IsOn)
         {
-            PlayerPrefs.SetInt("GamesPlayed", CoinBalance.Plus(PlayerPrefs.GetInt("GamesPlayed"), 1));
-            PlayerPrefs.SetInt("matchesPlayed", CoinBalance.Plus(PlayerPrefs.GetInt("matchesPlayed"), 1));
+            PlayerPrefs.AddInt("GamesPlayed", 1);
+            PlayerPrefs.AddInt("matchesPlayed", 1);
         }
 
         controlType = Application.isMobilePlatform ? 0 : 1;

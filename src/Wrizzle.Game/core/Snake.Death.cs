@@ -68,7 +68,7 @@ public partial class Snake
             PlayerTally.instance?.NotePlayerDeath(this);
             if (!WatchedMatch.IsOn)
             {
-                PlayerPrefs.SetInt("CollectedFood", PlayerPrefs.GetInt("CollectedFood") + currentFoodToBodypartCounter);
+                PlayerPrefs.AddInt("CollectedFood", currentFoodToBodypartCounter);
             }
 
             GameController.instance?.Gameover(3f);

@@ -52,9 +52,8 @@ public sealed partial class BoosterShopManager : Behaviour
         }
 
         SfxPlayer.instance?.PlaySfx(SfxId.Purchase, 1f);
-        PlayerPrefs.SetInt(CoinsKey, balance - price);
-        var count = CoinBalance.Plus(itemDetail.itemInventoryCount, 1);
-        PlayerPrefs.SetInt(BoostersController.CountKey(typeNumber), count);
+        CoinBalance.Add(-price);
+        var count = CoinBalance.AddTo(BoostersController.CountKey(typeNumber), itemDetail.itemInventoryCount, 1);
         OnPurchaseItem?.Invoke();
         playerBalance = GetPlayerBalance();
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "Item is purchased. Now inventory count: {0} / {1}", itemDetail.itemName, count));

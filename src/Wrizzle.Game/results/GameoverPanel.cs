@@ -279,11 +279,10 @@ public sealed class GameoverPanel : Behaviour
         var prize = CoinPrize(score, paidPlace);
         SetText(prizeCoinUI, Number(prize));
         var balance = CoinBalance.Read();
-        PlayerPrefs.SetInt(PlayerCoinsKey, CoinBalance.Plus(balance, prize));
+        CoinBalance.Add(prize);
         Debug.Log("Prize coin saved! ===> " + Number(balance) + " + " + Number(prize));
 
-        var total = CoinBalance.Plus(PlayerPrefs.GetInt(XpManager.PlayerCurrentXpKey, 0), XpGain(paidPlace));
-        PlayerPrefs.SetInt(XpManager.PlayerCurrentXpKey, total);
+        var total = PlayerPrefs.AddInt(XpManager.PlayerCurrentXpKey, XpGain(paidPlace));
         ShowLevel(total);
 
         tournaraScoreToSubmit = score;

@@ -14,6 +14,7 @@ public static class GameSetup
         engine.BeforeFirstScene += PortraitDisplayFix.OnSubsystemRegistration;
         engine.AfterFirstSceneLoad += PortraitDisplayFix.AfterSceneLoad;
         engine.BeforeFirstScene += SkinsTournaraEntryListener.EnsureListener;
+        engine.BeforeFirstScene += SaveProblemBanner.EnsureBanner;
         engine.Scenes.Register(InitScene.Name, InitScene.Build);
         engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
         engine.Scenes.Register(GameScene.Name, GameScene.Build);

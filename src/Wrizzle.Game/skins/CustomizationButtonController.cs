@@ -170,7 +170,7 @@ public sealed partial class CustomizationButtonController : Behaviour
             return;
         }
 
-        PlayerPrefs.SetInt(ShopController.PlayerCoinsKey, balance - price);
+        CoinBalance.Add(-price);
         PlayerPrefs.SetInt(PurchasedKey, 1);
         PlayerPrefs.Save();
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "[CustomizationButton] {0} #{1} purchased with coins.", customizationType, customizationButtonID));

@@ -99,7 +99,7 @@ public sealed partial class ShopController : Behaviour
             WriteSelection(itemDetail);
             PlaySfx(SfxId.Purchase);
             OnPurchaseItem?.Invoke();
-            PlayerPrefs.SetInt(PlayerCoinsKey, playerCoins - price);
+            CoinBalance.Add(-price);
             UpdatePlayerCoinsUI();
             PreviewSelectedSnake();
             return;
@@ -192,7 +192,7 @@ public sealed partial class ShopController : Behaviour
 
         PlaySfx(SfxId.BoostStart);
         cheatClickCounter = 0;
-        PlayerPrefs.SetInt(PlayerCoinsKey, CoinBalance.Plus(CoinBalance.Read(), CheatBonusCoins));
+        CoinBalance.Add(CheatBonusCoins);
         SceneManager.LoadScene(SceneManager.GetActiveScene().name);
     }
 

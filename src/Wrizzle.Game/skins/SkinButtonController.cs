@@ -150,7 +150,7 @@ public sealed partial class SkinButtonController : Behaviour
             return;
         }
 
-        PlayerPrefs.SetInt(ShopController.PlayerCoinsKey, balance - price);
+        CoinBalance.Add(-price);
         PlayerPrefs.SetInt(PurchasedKey, 1);
         PlayerPrefs.Save();
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "[SkinButton] {0} skin #{1} purchased with coins.", skinType, skinButtonID));

@@ -70,7 +70,7 @@ public sealed class EngineStoreTests
     [SkippableTheory]
     [InlineData("under a file")]
     [InlineData("read-only")]
-    public void AnUnwritableDataFolderLeavesTheGameRunningInMemoryWithOneWarning(string fault)
+    public void AnUnwritableDataFolderLeavesTheGameRunningAndSaysWhyProgressIsNotSaved(string fault)
     {
         using var folder = new TempFolder();
         string dataDirectory;
@@ -100,7 +100,8 @@ public sealed class EngineStoreTests
             host.Engine.SetFocus(false);
 
             Assert.Equal(12, PlayerPrefs.GetInt("PlayerCoins"));
-            Assert.False(host.Engine.Store.IsPersistent);
+            Assert.NotNull(host.Engine.Store.SaveProblem);
+            Assert.True(host.Engine.Store.HasPendingChanges);
             Assert.Null(host.Engine.DataDirectory);
             Assert.Null(host.Engine.Log.FilePath);
         }
@@ -112,9 +113,13 @@ public sealed class EngineStoreTests
             }
         }
 
-        // One line says it all; the log file and the store do not each add their own.
-        var warning = Assert.Single(lines, l => l.Level == LogLevel.Warning);
-        Assert.Contains("kept in memory", warning.Message, StringComparison.Ordinal);
+        // One line for the folder, one for the player data, none from each retry, and at close one that
+        // tells what could never be written.
+        var warnings = lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToList();
+        Assert.Equal(3, warnings.Count);
+        Assert.Contains("kept in memory", warnings[0], StringComparison.Ordinal);
+        Assert.Contains("no saved profile", warnings[1], StringComparison.Ordinal);
+        Assert.Contains("1 unsaved change(s) are lost", warnings[2], StringComparison.Ordinal);
         if (fault == "read-only")
         {
             Assert.Empty(Directory.EnumerateFileSystemEntries(dataDirectory));

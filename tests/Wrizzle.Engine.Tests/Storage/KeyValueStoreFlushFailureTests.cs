@@ -47,11 +47,13 @@ public sealed class KeyValueStoreFlushFailureTests
             Assert.True(store.HasPendingChanges);
         }
 
-        // The retry waits a full delay after the failure, like a fresh write would.
-        store.Tick(1.5);
+        // The retry waits its delay after the failure.
+        Assert.NotNull(store.SaveProblem);
+        store.Tick(1.0 + KeyValueStore.RetryDelaySeconds - 0.5);
         Assert.True(store.HasPendingChanges);
-        store.Tick(2.0);
+        store.Tick(1.0 + KeyValueStore.RetryDelaySeconds);
         Assert.False(store.HasPendingChanges);
+        Assert.Null(store.SaveProblem);
         Assert.Single(warnings);
         using var reader = KeyValueStore.Open(folder.Root, _ => { });
         Assert.Equal(1, reader.GetInt("a"));

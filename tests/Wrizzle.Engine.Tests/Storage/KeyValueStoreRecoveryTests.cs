@@ -7,15 +7,20 @@ public sealed class KeyValueStoreRecoveryTests
     private static readonly DateTime Clock = new(2024, 3, 5, 14, 15, 16);
     private const string AsideName = "prefs.db.corrupt-20240305-141516";
 
+    // Another program's database is not damaged, and its name says so: nothing in it was changed.
+    private const string ForeignName = "prefs.db.foreign-20240305-141516";
+
     [Theory]
-    [InlineData("garbage")]
-    [InlineData("text")]
-    [InlineData("truncated-half")]
-    [InlineData("truncated-header")]
-    [InlineData("damaged-key-index")]
-    [InlineData("foreign-prefs-table")]
-    [InlineData("prefs-is-a-view")]
-    public void DamagedFileIsMovedAsideAndAFreshStoreWorks(string damage)
+    [InlineData("garbage", AsideName)]
+    [InlineData("text", AsideName)]
+    [InlineData("truncated-half", AsideName)]
+    [InlineData("truncated-header", AsideName)]
+    [InlineData("damaged-key-index", AsideName)]
+    [InlineData("foreign-prefs-table", ForeignName)]
+    [InlineData("prefs-is-a-view", ForeignName)]
+    [InlineData("database-without-prefs", ForeignName)]
+    [InlineData("prefs-and-another-table", ForeignName)]
+    public void DamagedOrForeignFileIsMovedAsideUnchangedAndAFreshStoreWorks(string damage, string asideName)
     {
         using var folder = new TempFolder();
         var damagedBytes = WriteDamagedDatabase(folder, damage);
@@ -28,7 +33,7 @@ public sealed class KeyValueStoreRecoveryTests
             store.SetInt("new", 7);
         }
 
-        var aside = folder.Combine(AsideName);
+        var aside = folder.Combine(asideName);
         Assert.Equal(damagedBytes, File.ReadAllBytes(aside));
         var warning = Assert.Single(warnings);
         Assert.Contains(folder.DatabasePath, warning, StringComparison.Ordinal);
@@ -95,7 +100,7 @@ public sealed class KeyValueStoreRecoveryTests
 
     [Theory]
     [InlineData("empty-file")]
-    [InlineData("database-without-prefs")]
+    [InlineData("empty-database")]
     public void UsableFilesAreKeptAsTheyAre(string kind)
     {
         using var folder = new TempFolder();
@@ -105,7 +110,7 @@ public sealed class KeyValueStoreRecoveryTests
         }
         else
         {
-            Execute(folder, "CREATE TABLE other (x INTEGER); INSERT INTO other VALUES (42);");
+            Execute(folder, "PRAGMA user_version = 0; VACUUM;");
         }
 
         var warnings = new List<string>();
@@ -125,7 +130,7 @@ public sealed class KeyValueStoreRecoveryTests
     [InlineData("")]
     [InlineData("sub")]
     [InlineData("sub/deeper")]
-    public void FolderThatIsAFileLeavesTheStoreInMemoryWithOneWarning(string below)
+    public void FolderThatIsAFileKeepsChangesInMemoryWithOneWarningAndSaysWhy(string below)
     {
         using var folder = new TempFolder();
         var blocker = folder.Combine("blocker");
@@ -135,32 +140,60 @@ public sealed class KeyValueStoreRecoveryTests
 
         using var store = KeyValueStore.Open(dataFolder, warnings.Add);
 
-        Assert.False(store.IsPersistent);
-        Assert.Null(store.DatabasePath);
-        var warning = Assert.Single(warnings);
-        Assert.Contains(dataFolder, warning, StringComparison.Ordinal);
-
+        Assert.NotNull(store.SaveProblem);
         store.SetInt("a", 5);
         store.Tick(0);
         store.Tick(10);
         store.Flush();
         Assert.Equal(5, store.GetInt("a"));
-        Assert.False(store.HasPendingChanges);
+        Assert.True(store.HasPendingChanges);
+        var warning = Assert.Single(warnings);
+        Assert.Contains(dataFolder, warning, StringComparison.Ordinal);
         Assert.Equal("a file where the data folder should be", File.ReadAllText(blocker));
     }
 
     [Fact]
-    public void DatabasePathThatIsAFolderLeavesTheStoreInMemoryWithOneWarning()
+    public void DatabasePathThatIsAFolderKeepsChangesInMemoryWithOneWarning()
     {
         using var folder = new TempFolder();
         Directory.CreateDirectory(folder.DatabasePath);
         var warnings = new List<string>();
 
         using var store = KeyValueStore.Open(folder.Root, warnings.Add);
+        store.SetInt("a", 5);
+        store.Flush();
 
-        Assert.False(store.IsPersistent);
+        Assert.NotNull(store.SaveProblem);
+        Assert.Equal(5, store.GetInt("a"));
         Assert.Contains(folder.DatabasePath, Assert.Single(warnings), StringComparison.Ordinal);
         Assert.True(Directory.Exists(folder.DatabasePath));
+    }
+
+    [Fact]
+    public void SkippedRowsAreCountedInOneWarningAndReadAsDefaults()
+    {
+        using var folder = new TempFolder();
+        using (var store = KeyValueStore.Open(folder.Root, _ => { }))
+        {
+            store.SetInt("kept", 3);
+        }
+
+        Execute(folder,
+            "INSERT INTO prefs VALUES ('too-big', 1, 4294967296, NULL); " +
+            "INSERT INTO prefs VALUES ('too-small', 1, -2147483649, NULL); " +
+            "INSERT INTO prefs VALUES ('unknown-kind', 9, 1, 'x'); " +
+            "INSERT INTO prefs VALUES ('int-without-value', 1, NULL, NULL); " +
+            "INSERT INTO prefs VALUES ('real-number', 1, 2.5, NULL);");
+        var warnings = new List<string>();
+
+        using var reopened = KeyValueStore.Open(folder.Root, warnings.Add);
+
+        Assert.Equal(3, reopened.GetInt("kept"));
+        Assert.Equal(-1, reopened.GetInt("too-big", -1));
+        Assert.Equal(-1, reopened.GetInt("real-number", -1));
+        Assert.Equal("d", reopened.GetString("unknown-kind", "d"));
+        var warning = Assert.Single(warnings);
+        Assert.Contains("5 stored value(s) skipped", warning, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -207,6 +240,13 @@ public sealed class KeyValueStoreRecoveryTests
 
             case "foreign-prefs-table":
                 Execute(folder, "CREATE TABLE prefs (name TEXT, value TEXT); INSERT INTO prefs VALUES ('old', 'x');");
+                break;
+            case "database-without-prefs":
+                Execute(folder, "CREATE TABLE other (x INTEGER); INSERT INTO other VALUES (42);");
+                break;
+            case "prefs-and-another-table":
+                WriteRealDatabase(folder);
+                Execute(folder, "CREATE TABLE scores (name TEXT, points INTEGER); INSERT INTO scores VALUES ('x', 1);");
                 break;
             case "prefs-is-a-view":
                 Execute(folder, "CREATE TABLE t (key TEXT, kind INTEGER, int_value INTEGER, text_value TEXT); " +
