@@ -38,6 +38,11 @@ public sealed class GameEngine : IDisposable
         Scenes = new SceneRegistry(this);
         Ui = new UiSystem(this);
         DataDirectory = PrepareDataDirectory(options);
+        foreach (var ignored in options.IgnoredSettings)
+        {
+            Log.Write(LogLevel.Warning, ignored);
+        }
+
         Store = KeyValueStore.Open(DataDirectory, message => Log.Write(LogLevel.Warning, message));
     }
 
@@ -325,7 +330,7 @@ public sealed class GameEngine : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Write(LogLevel.Warning, $"Data folder {dir} cannot be used ({e.Message}); progress is kept in memory only for this run.");
+            Log.Write(LogLevel.Warning, $"Data folder {dir} cannot be used ({SafeFile.ExplainFolderProblem(dir, e)}); progress is kept in memory only for this run.");
             return null;
         }
     }
