@@ -7,9 +7,10 @@ namespace Wrizzle.Tournara;
 /// of truth: the channels, the pending plan and what was shown, rewritten whole (through a temporary file) after
 /// every change; cancelling empties its lists. Due reminders are shown through the desktop's notification
 /// service (notify-send) when <see cref="ShowDueNotifications"/> runs, which the game does while it is in the
-/// background. When the game closes, <see cref="HandOverToScheduler"/> gives the plan to systemd user timers
+/// background; when several are due at once only the latest is shown. When the game closes, <see cref="HandOverToScheduler"/> gives the plan to systemd user timers
 /// where that works; the next cancel stops them again. Without desktop tools (headless runs) the plan lives in
-/// the file only. Nothing here throws at the caller except sending on a channel that was never registered.
+/// the file only. The file is read with a size limit and written through <see cref="SafeFile"/>. Nothing here
+/// throws at the caller except sending on a channel that was never registered.
 /// </summary>
 public sealed class DesktopLocalNotificationService : ILocalNotificationService
 {
