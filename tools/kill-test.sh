@@ -3,7 +3,7 @@
 # run killed in its first 1.5 s), and checks after each kill that both databases are whole, no counter went
 # back and nothing logged as earned or accepted more than 1.5 s before the kill is missing.
 #
-#   tools/kill-test.sh [runs] [seed]      runs: default 100 (about 20 s each); seed: the kill moments
+#   tools/kill-test.sh [runs] [seed]      runs: default 100 (about 25 s each); seed: the kill moments
 #
 # Needs Xvfb and xdotool (the window tests start a private display when none is set). Prints the figures;
 # exits non-zero when any run failed a check. The data folders stay under the test's output folder.

@@ -46,7 +46,7 @@ public sealed partial class KillTests(VirtualDisplay display) : WindowTest(displ
             // One run in four is a first run killed while it starts up; the rest play on the kept profile.
             var firstRun = run % 4 == 0;
             var folder = firstRun ? Path.Combine(Root, "first-" + run.ToString(CultureInfo.InvariantCulture)) : DataDirectory;
-            var killAfter = TimeSpan.FromSeconds(firstRun ? random.NextDouble() * 1.5 : 0.5 + (random.NextDouble() * 34.5));
+            var killAfter = TimeSpan.FromSeconds(firstRun ? random.NextDouble() * 1.5 : 0.5 + (random.NextDouble() * 44.5));
             var lines = PlayUntilKilled(folder, killAfter, firstRun, out var killedAt);
             tally.Runs++;
             tally.FirstRuns += firstRun ? 1 : 0;
@@ -192,7 +192,7 @@ public sealed partial class KillTests(VirtualDisplay display) : WindowTest(displ
                     game.ClickControl("PlayButton");
                     game.WaitForLineAfter(mark, @"\[Tournara\] Showing TournaraLobby");
                     game.EnterTheFirstTournament();
-                    game.LetTheAutopilotPlayThenGiveUp(random.Next(1, 6));
+                    game.LetTheAutopilotPlayThenGiveUp(random.Next(6, 14)); // long enough to eat: the match pays coins
                     game.ClickControl("SubmitButton");
                     game.WaitForLineAfter(mark, @"\[Tournara\] Showing TournaraResults");
                     mark = game.Mark;
