@@ -35,6 +35,8 @@ public sealed partial class KillTests(VirtualDisplay display) : WindowTest(displ
         using (var seed = OpenStore())
         {
             seed.SetInt("TutorialIsShown", 1);
+            // A balance to keep: a kill that lost it shows even when a match pays nothing.
+            seed.SetInt("PlayerCoins", 1000);
             seed.Flush();
         }
 
@@ -89,6 +91,8 @@ public sealed partial class KillTests(VirtualDisplay display) : WindowTest(displ
                 }
             }
 
+            var lastPrize = lines.Select(l => PrizeLine().Match(l)).LastOrDefault(m => m.Success);
+            tally.RunLines.Add($"run {run}: killed {killAfter.TotalSeconds:0.0} s after the start at {killedAt:HH:mm:ss.fff}; last prize {(lastPrize is null ? "none" : lastPrize.Groups[1].Value[11..] + " " + lastPrize.Groups[2].Value + " + " + lastPrize.Groups[3].Value)}; coins on the disk {store.GetInt("PlayerCoins")}");
             accepted += lines.Select(l => AcceptedLine().Match(l)).Count(m => m.Success && Stamp(m) <= settled);
             var kept = Results(folder);
             if (kept < accepted)
@@ -242,6 +246,8 @@ public sealed partial class KillTests(VirtualDisplay display) : WindowTest(displ
 
         public List<string> Notes { get; } = new();
 
+        public List<string> RunLines { get; } = new();
+
         public string Report(IReadOnlyDictionary<string, int> profile)
         {
             var b = new System.Text.StringBuilder();
@@ -253,6 +259,12 @@ public sealed partial class KillTests(VirtualDisplay display) : WindowTest(displ
             foreach (var note in Notes)
             {
                 b.Append("  ").Append(note).Append('\n');
+            }
+
+            b.Append("runs:\n");
+            foreach (var line in RunLines)
+            {
+                b.Append("  ").Append(line).Append('\n');
             }
 
             return b.ToString();
