@@ -47,14 +47,14 @@ public sealed class Logger : IDisposable
 
     public void OpenFile(string path)
     {
+        string? replaced = null;
         try
         {
             if (SafeFile.IsLink(path))
             {
                 // A link planted in the data folder would make the log write wherever it points.
-                var target = new FileInfo(path).LinkTarget;
+                replaced = new FileInfo(path).LinkTarget;
                 File.Delete(path);
-                Write(LogLevel.Warning, $"Log file {path} was a symbolic link (to {target}); replaced it with a file of its own.");
             }
 
             // CreateNew never follows a link; an existing plain file is appended to.
@@ -69,6 +69,10 @@ public sealed class Logger : IDisposable
             }
 
             OpenStream(stream, path);
+            if (replaced is not null)
+            {
+                Write(LogLevel.Warning, $"Log file {path} was a symbolic link (to {replaced}); replaced it with a file of its own.");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

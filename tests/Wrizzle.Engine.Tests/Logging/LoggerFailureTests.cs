@@ -109,8 +109,10 @@ public sealed partial class LoggerFailureTests
 
         Assert.Equal("not the game's", File.ReadAllText(outside));
         Assert.False(SafeFile.IsLink(path));
-        Assert.EndsWith(" hello\n", File.ReadAllText(path), StringComparison.Ordinal);
-        Assert.Contains(lines, l => l.Contains("was a symbolic link", StringComparison.Ordinal));
+        var text = File.ReadAllText(path);
+        Assert.EndsWith(" hello\n", text, StringComparison.Ordinal);
+        Assert.Contains("was a symbolic link (to " + outside + ")", text, StringComparison.Ordinal);
+        Assert.Single(lines, l => l.Contains("was a symbolic link", StringComparison.Ordinal));
     }
 
     /// <summary>Fails the first write without writing anything, as an I/O error does.</summary>
