@@ -15,6 +15,9 @@ internal sealed class TournaraResultStore : IDisposable
 
     // More than the lobby ever lists; older rows stay in the file.
     private const int MirroredRows = 200;
+
+    // A row is some 150 bytes: 64 MB is hundreds of thousands of matches.
+    private const long MaxFileBytes = 64L << 20;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
@@ -234,6 +237,7 @@ internal sealed class TournaraResultStore : IDisposable
         }
 
         DatabasePath = path;
+        MoveAsideIfTooLarge(path);
         Exception damage;
         try
         {
@@ -272,8 +276,39 @@ internal sealed class TournaraResultStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// A results file far past anything years of play could write is not read (its check alone would read every
+    /// page): it is moved aside, with its journal, and a fresh one started.
+    /// </summary>
+    private void MoveAsideIfTooLarge(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.LinkTarget is not null || info.Length <= MaxFileBytes)
+            {
+                return;
+            }
+
+            var aside = SafeFile.MoveAside(path, "too-large", localNow());
+            if (File.Exists(path + "-wal"))
+            {
+                File.Move(path + "-wal", aside + "-wal");
+            }
+
+            File.Delete(path + "-shm");
+            warn($"Results file {path} is {info.Length.ToString("N0", CultureInfo.InvariantCulture)} bytes, over the {MaxFileBytes.ToString("N0", CultureInfo.InvariantCulture)} it may have; moved it unread to {aside} and started a fresh one.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            warn($"Results file {path} is too large and cannot be moved aside ({e.Message}).");
+        }
+    }
+
     private void OpenFile(string path)
     {
+        // SQLite would follow a link planted in the data folder and write wherever it points.
+        SafeFile.ThrowIfLinked(path, path + "-wal", path + "-shm", path + "-journal");
         var connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,

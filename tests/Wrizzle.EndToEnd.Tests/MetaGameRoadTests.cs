@@ -13,7 +13,10 @@ public sealed class MetaGameRoadTests(VirtualDisplay display) : WindowTest(displ
     private const int PinkSkinPrice = 600;
 
     /// <summary>Seconds on the wheel's clock: Unix time less eight hours.</summary>
-    private static int WheelClockNow => (int)(DateTimeOffset.UtcNow.ToUnixTimeSeconds() - 28_800);
+    private static long WheelClockNow => DateTimeOffset.UtcNow.ToUnixTimeSeconds() - 28_800;
+
+    /// <summary>"LastSpinTime" as the game keeps it: 64-bit seconds in decimal text.</summary>
+    private static long LastSpin(KeyValueStore store) => long.Parse(store.GetString("LastSpinTime"), CultureInfo.InvariantCulture);
 
     [SkippableTheory]
     [InlineData(false)]
@@ -28,7 +31,7 @@ public sealed class MetaGameRoadTests(VirtualDisplay display) : WindowTest(displ
         if (spunLongAgo)
         {
             using var seed = OpenStore();
-            seed.SetInt("LastSpinTime", WheelClockNow - (3 * 86_400));
+            seed.SetString("LastSpinTime", (WheelClockNow - (3 * 86_400)).ToString(CultureInfo.InvariantCulture));
             seed.SetInt("ReceivedFreeBoosters", 1);
             seed.SetInt("PlayerCoins", seededCoins);
             for (var b = 0; b < 4; b++)
@@ -39,7 +42,7 @@ public sealed class MetaGameRoadTests(VirtualDisplay display) : WindowTest(displ
             seed.Flush();
         }
 
-        int before, after;
+        long before, after;
         string prizeKind;
         int prizeAmount;
         LiveControl spinButton;
@@ -75,7 +78,7 @@ public sealed class MetaGameRoadTests(VirtualDisplay display) : WindowTest(displ
         var prizeKey = PrizeKey(prizeKind);
         using (var store = OpenStore())
         {
-            Assert.InRange(store.GetInt("LastSpinTime"), before - 1, after + 1);
+            Assert.InRange(LastSpin(store), before - 1, after + 1);
             if (prizeKey is not null)
             {
                 Assert.Equal(prizeAmount, store.GetInt(prizeKey));
@@ -117,7 +120,7 @@ public sealed class MetaGameRoadTests(VirtualDisplay display) : WindowTest(displ
         }
 
         using var last = OpenStore();
-        Assert.InRange(last.GetInt("LastSpinTime"), before - 1, after + 1);
+        Assert.InRange(LastSpin(last), before - 1, after + 1);
         if (prizeKey is not null)
         {
             Assert.Equal(prizeAmount, last.GetInt(prizeKey));

@@ -30,16 +30,34 @@ public sealed class EngineOptions
     /// <summary>Name of the log file inside the data folder.</summary>
     public string LogFileName { get; init; } = "wrizzle.log";
 
+    /// <summary>Settings that were given but not used, each said once in the log when the engine starts.</summary>
+    public IReadOnlyList<string> IgnoredSettings { get; init; } = [];
+
     /// <summary>Options from the environment: WRIZZLE_DATA_DIR, WRIZZLE_MOBILE, WRIZZLE_SEED.</summary>
     public static EngineOptions FromEnvironment()
     {
         var seedText = Environment.GetEnvironmentVariable("WRIZZLE_SEED");
+        var ignored = new List<string>();
+        ulong? seed = null;
+        if (!string.IsNullOrWhiteSpace(seedText))
+        {
+            if (ulong.TryParse(seedText.Trim(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var parsed))
+            {
+                seed = parsed;
+            }
+            else
+            {
+                ignored.Add($"WRIZZLE_SEED \"{seedText}\" is not a whole number from 0 to {ulong.MaxValue}; ignored, the random generator is seeded from the clock.");
+            }
+        }
+
         return new EngineOptions
         {
             DataDirectory = DefaultDataDirectory(),
             ExclusiveDataFolder = true,
             Mobile = Environment.GetEnvironmentVariable("WRIZZLE_MOBILE") == "1",
-            RandomSeed = ulong.TryParse(seedText, out var seed) ? seed : null,
+            RandomSeed = seed,
+            IgnoredSettings = ignored,
         };
     }
 

@@ -49,6 +49,11 @@ public sealed class GameEngine : IDisposable
         Scenes = new SceneRegistry(this);
         Ui = new UiSystem(this);
         DataDirectory = PrepareDataDirectory(options);
+        foreach (var ignored in options.IgnoredSettings)
+        {
+            Log.Write(LogLevel.Warning, ignored);
+        }
+
         if (folderLock?.Problem is { } unlocked && DataDirectory is not null)
         {
             Log.Write(LogLevel.Warning, $"Data folder {DataDirectory} cannot be locked ({unlocked}); a second game on it would not be refused.");
@@ -347,7 +352,7 @@ public sealed class GameEngine : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Write(LogLevel.Warning, $"Data folder {dir} cannot be written ({e.Message}); the other files of the game are kept in memory for this run.");
+            Log.Write(LogLevel.Warning, $"Data folder {dir} cannot be written ({SafeFile.ExplainFolderProblem(dir, e)}); the other files of the game are kept in memory for this run.");
             return null;
         }
     }

@@ -31,6 +31,8 @@ internal sealed class PrefsDatabase : IDisposable
     /// </summary>
     public static PrefsDatabase Open(string path)
     {
+        // SQLite would follow a link planted in the data folder and write wherever it points.
+        SafeFile.ThrowIfLinked(path, path + "-wal", path + "-shm", path + "-journal");
         var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
         {

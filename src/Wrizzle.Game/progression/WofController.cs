@@ -10,6 +10,11 @@ namespace QuilloxOnline;
 /// A spin picks a slot uniformly, spins for 2 s with ticks, turns the wheel onto the slot in 1 s, pays the
 /// prize into the store and shows the result card. The cooldown is recomputed from "LastSpinTime" each
 /// time the panel is shown, on a clock of whole seconds since 1970-01-01 08:00 UTC.
+///
+/// The clock can jump. "LastSpinTime" holds 64-bit seconds as decimal text (an int from an older store is
+/// taken over as it is), so it keeps counting past 2038; a stored time ahead of the clock (a spin made while
+/// the clock was fast) counts as now, so the wheel is never locked for longer than one cooldown and the
+/// countdown never shows more than the lock holds.
 /// </summary>
 public sealed partial class WofController : Behaviour
 {
@@ -61,7 +66,7 @@ public sealed partial class WofController : Behaviour
     public readonly DateTime baseTime = new(1970, 1, 1, 8, 0, 0, DateTimeKind.Utc);
 
     /// <summary>The wheel clock at the last check, in whole seconds since <see cref="baseTime"/>.</summary>
-    public int currentTime;
+    public long currentTime;
 
     /// <summary>The slots in slot order; the position is the slot index 0–15.</summary>
     public List<WofItemController> wheelItems = new();
@@ -69,8 +74,40 @@ public sealed partial class WofController : Behaviour
     // A spin's prize is owed from the moment "LastSpinTime" is written until it is paid.
     private bool prizePending;
 
-    /// <summary>The wheel clock now: whole seconds since <see cref="baseTime"/>, truncated.</summary>
-    public int WheelClockNow() => (int)(clock.GetUtcNow().UtcDateTime - baseTime).TotalSeconds;
+    /// <summary>The wheel clock now: whole seconds since <see cref="baseTime"/>, truncated toward zero.</summary>
+    public long WheelClockNow() => (clock.GetUtcNow().UtcDateTime - baseTime).Ticks / TimeSpan.TicksPerSecond;
+
+    /// <summary>
+    /// The wheel clock at the start of the last spin, 0 when there was none, null (and a warning) when the stored
+    /// text is not a number; an int of an older store is taken over as text.
+    /// </summary>
+    public static long? ReadLastSpinTime()
+    {
+        var text = PlayerPrefs.GetString(LastSpinTimeKey, string.Empty);
+        if (text.Length > 0)
+        {
+            if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seconds))
+            {
+                return seconds;
+            }
+
+            Debug.LogWarning($"LastSpinTime \"{text}\" is not a number of seconds; counted as a spin now.");
+            return null;
+        }
+
+        if (!PlayerPrefs.HasKey(LastSpinTimeKey))
+        {
+            return 0;
+        }
+
+        var old = PlayerPrefs.GetInt(LastSpinTimeKey, 0);
+        WriteLastSpinTime(old);
+        Debug.Log("LastSpinTime kept as 64-bit seconds: " + old.ToString(CultureInfo.InvariantCulture));
+        return old;
+    }
+
+    public static void WriteLastSpinTime(long seconds) =>
+        PlayerPrefs.SetString(LastSpinTimeKey, seconds.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>A new copy of the prize table's entry for <paramref name="type"/>.</summary>
     public WheelItemData GetItemDataByType(WheelItemTypes type)
@@ -84,8 +121,20 @@ public sealed partial class WofController : Behaviour
     {
         currentTime = WheelClockNow();
         Debug.Log("Current time: " + currentTime.ToString(CultureInfo.InvariantCulture));
-        var last = PlayerPrefs.GetInt(LastSpinTimeKey, 0);
-        var allowed = (long)currentTime >= (long)spinCooldown + last || last == 0;
+        var stored = ReadLastSpinTime();
+        var last = stored ?? currentTime;
+        if (stored is null || (last != 0 && last > currentTime))
+        {
+            if (stored is not null)
+            {
+                Debug.LogWarning(string.Format(CultureInfo.InvariantCulture, "LastSpinTime {0} is {1} s ahead of the clock ({2}): the clock was set back; counted as now.", last, last - currentTime, currentTime));
+            }
+
+            last = currentTime;
+            WriteLastSpinTime(last);
+        }
+
+        var allowed = last == 0 || currentTime >= spinCooldown + last;
         Debug.Log(allowed ? "Free spin is allowed" : "Free spin is NOT allowed");
         canSpinTheWheel = allowed;
         UpdateSpinButton();
@@ -105,7 +154,8 @@ public sealed partial class WofController : Behaviour
             return;
         }
 
-        var remaining = (long)spinCooldown + PlayerPrefs.GetInt(LastSpinTimeKey, 0) - currentTime;
+        // Never more than one cooldown, never nothing while locked: what the label says is what the lock holds.
+        var remaining = Math.Clamp(spinCooldown + (ReadLastSpinTime() ?? currentTime) - currentTime, Math.Min(1L, spinCooldown), Math.Max(0L, spinCooldown));
         Debug.Log("remainingTimeToNextSpin: " + remaining.ToString(CultureInfo.InvariantCulture));
         if (spinButtonNotreadyLabel is not null)
         {
@@ -130,7 +180,7 @@ public sealed partial class WofController : Behaviour
 
         // The check may be minutes old; the countdown starts from the spin itself.
         currentTime = WheelClockNow();
-        PlayerPrefs.SetInt(LastSpinTimeKey, currentTime);
+        WriteLastSpinTime(currentTime);
         UpdateSpinButton();
 
         if (wheelAnimator is not null)
@@ -209,8 +259,8 @@ public sealed partial class WofController : Behaviour
 
         if (!PlayerPrefs.HasKey(LastSpinTimeKey))
         {
-            PlayerPrefs.SetInt(LastSpinTimeKey, 0);
-            Debug.Log(string.Format(CultureInfo.InvariantCulture, "Initial timestamp is saved: {0}", PlayerPrefs.GetInt(LastSpinTimeKey)));
+            WriteLastSpinTime(0);
+            Debug.Log(string.Format(CultureInfo.InvariantCulture, "Initial timestamp is saved: {0}", ReadLastSpinTime() ?? 0));
         }
     }
 
@@ -239,11 +289,11 @@ public sealed partial class WofController : Behaviour
     /// <summary>A slot's name with every run of digits padded to four, so "WheelItem_2" sorts before "WheelItem_10".</summary>
     private static string SlotSortKey(string name) => Digits().Replace(name, m => m.Value.PadLeft(4, '0'));
 
-    /// <summary>Hours, minutes and seconds as 00:00:00; whole days are dropped.</summary>
+    /// <summary>Hours, minutes and seconds as 00:00:00 (the countdown is at most one cooldown, so days never come up).</summary>
     private static string FormatCountdown(long seconds)
     {
         var s = Math.Max(0L, seconds);
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", s / 3600 % 24, s / 60 % 60, s % 60);
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", s / 3600, s / 60 % 60, s % 60);
     }
 
     [GeneratedRegex("[0-9]+")]
@@ -281,8 +331,7 @@ public sealed partial class WofController : Behaviour
         if (key is not null)
         {
             var held = key == CoinBalance.Key ? CoinBalance.Read() : BoostersController.StoredCount((int)type);
-            shown = CoinBalance.Plus(held, value);
-            PlayerPrefs.SetInt(key, shown);
+            shown = CoinBalance.AddTo(key, held, value);
         }
 
         Debug.Log("Prize detail: " + type + " / " + shown.ToString(CultureInfo.InvariantCulture));

@@ -31,18 +31,14 @@ public static class ReplayStore
         }
     }
 
-    /// <summary>A temporary file beside the target, flushed to the disk, then renamed over it: a crash leaves the old file or the new, never half of one.</summary>
+    /// <summary>
+    /// A fresh temporary file beside the target, flushed to the disk, then renamed over it: a crash leaves the old
+    /// file or the new, never half of one, and a link planted at the name is replaced rather than written through.
+    /// </summary>
     public static void WriteAtomically(string path, byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-
-        File.Move(temp, path, overwrite: true);
+        SafeFile.WriteAllBytes(path, bytes);
     }
 
     /// <summary>Deletes all but the newest <see cref="KeepRecent"/> replays and the best of each mode.</summary>

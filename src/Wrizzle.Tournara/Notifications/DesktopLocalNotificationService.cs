@@ -7,14 +7,18 @@ namespace Wrizzle.Tournara;
 /// of truth: the channels, the pending plan and what was shown, rewritten whole (through a temporary file) after
 /// every change; cancelling empties its lists. Due reminders are shown through the desktop's notification
 /// service (notify-send) when <see cref="ShowDueNotifications"/> runs, which the game does while it is in the
-/// background. When the game closes, <see cref="HandOverToScheduler"/> gives the plan to systemd user timers
+/// background; when several are due at once only the latest is shown. When the game closes, <see cref="HandOverToScheduler"/> gives the plan to systemd user timers
 /// where that works; the next cancel stops them again. Without desktop tools (headless runs) the plan lives in
-/// the file only. Nothing here throws at the caller except sending on a channel that was never registered.
+/// the file only. The file is read with a size limit and written through <see cref="SafeFile"/>. Nothing here
+/// throws at the caller except sending on a channel that was never registered.
 /// </summary>
 public sealed class DesktopLocalNotificationService : ILocalNotificationService
 {
     public const string FileName = "notifications.json";
     public const string LogPrefix = "[DesktopNotif] ";
+
+    /// <summary>A week's plan with what was shown is some 20 KB; far more than that is not a plan.</summary>
+    public const long MaxFileBytes = 1L << 20;
 
     private readonly NotificationPlanState state;
     private readonly NotifySendNotifier? notifier;
@@ -116,14 +120,22 @@ public sealed class DesktopLocalNotificationService : ILocalNotificationService
             return;
         }
 
+        // Several due at once means the clock jumped (or the machine slept): a burst of stale reminders helps
+        // no one, so only the latest is shown and the rest are dropped.
+        var latest = due[^1];
         foreach (var n in due)
         {
             state.Scheduled.Remove(n);
-            state.Displayed.Add(n with { ShownAt = now });
-            notifier?.Show(n.Notification);
-            Info($"Shown \"{n.Notification.Title}\" (due {n.Notification.FireTime.ToString("g", CultureInfo.CurrentCulture)}).");
         }
 
+        if (due.Count > 1)
+        {
+            Info($"{due.Count - 1} overdue reminders (due {due[0].Notification.FireTime.ToString("g", CultureInfo.CurrentCulture)} to {due[^2].Notification.FireTime.ToString("g", CultureInfo.CurrentCulture)}) dropped; only the latest is shown.");
+        }
+
+        state.Displayed.Add(latest with { ShownAt = now });
+        notifier?.Show(latest.Notification);
+        Info($"Shown \"{latest.Notification.Title}\" (due {latest.Notification.FireTime.ToString("g", CultureInfo.CurrentCulture)}).");
         Save();
     }
 
@@ -150,20 +162,29 @@ public sealed class DesktopLocalNotificationService : ILocalNotificationService
 
     private NotificationPlanState Load()
     {
-        if (FilePath is null || !File.Exists(FilePath))
+        if (FilePath is null)
         {
             return new NotificationPlanState();
         }
 
         try
         {
-            return NotificationPlanFile.Read(File.ReadAllText(FilePath));
+            return SafeFile.ReadAllText(FilePath, MaxFileBytes, m => Warn(m + " Starting an empty plan.")) is { } json
+                ? NotificationPlanFile.Read(json)
+                : new NotificationPlanState();
         }
         catch (FormatException e)
         {
-            var aside = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            Warn($"{FileName} could not be read ({e.Message}); moved aside as {Path.GetFileName(aside)}, starting an empty plan.");
-            TryMove(FilePath, aside);
+            try
+            {
+                var aside = SafeFile.MoveAside(FilePath, "corrupt", LocalNow);
+                Warn($"{FileName} could not be read ({e.Message}); moved aside as {Path.GetFileName(aside)}, starting an empty plan.");
+            }
+            catch (Exception move) when (move is IOException or UnauthorizedAccessException)
+            {
+                Warn($"{FileName} could not be read ({e.Message}) nor moved aside ({move.Message}); starting an empty plan.");
+            }
+
             return new NotificationPlanState();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -180,11 +201,9 @@ public sealed class DesktopLocalNotificationService : ILocalNotificationService
             return;
         }
 
-        var temp = FilePath + ".tmp";
         try
         {
-            File.WriteAllText(temp, NotificationPlanFile.Write(state));
-            File.Move(temp, FilePath, overwrite: true);
+            SafeFile.WriteAllText(FilePath, NotificationPlanFile.Write(state));
             saveWarned = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -194,18 +213,6 @@ public sealed class DesktopLocalNotificationService : ILocalNotificationService
                 saveWarned = true;
                 Warn($"{FileName} could not be written ({e.Message}); the plan is kept in memory until it can.");
             }
-        }
-    }
-
-    private static void TryMove(string from, string to)
-    {
-        try
-        {
-            File.Move(from, to, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Warn($"{FileName} could not be moved aside ({e.Message}).");
         }
     }
 }

@@ -8,6 +8,9 @@ public sealed class WofControllerTests
 {
     private static string Countdown(WofController wheel) => wheel.spinButtonNotreadyLabel!.text;
 
+    /// <summary>"LastSpinTime" as stored: 64-bit seconds in decimal text.</summary>
+    private static long StoredLastSpin(WheelHost w) => long.Parse(w.Game.Store.GetString("LastSpinTime"), System.Globalization.CultureInfo.InvariantCulture);
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-67.5f)]
@@ -38,7 +41,7 @@ public sealed class WofControllerTests
         w.Clock.Now = DateTimeOffset.FromUnixTimeSeconds(40_000); // the wheel clock barely past its epoch
         var wheel = w.Show();
 
-        Assert.Equal(0, w.Game.Store.GetInt("LastSpinTime", -1));
+        Assert.Equal("0", w.Game.Store.GetString("LastSpinTime", "missing"));
         Assert.Contains(w.Game.Lines, l => l.Message == "Initial timestamp is saved: 0");
         Assert.Contains(w.Game.Lines, l => l.Message == "Current time: 11200");
         Assert.Contains(w.Game.Lines, l => l.Message == "Free spin is allowed");
@@ -54,7 +57,7 @@ public sealed class WofControllerTests
     [InlineData(3600, true, null)]
     [InlineData(3599, false, "NEXT SPIN IN   00:00:01")]
     [InlineData(1, false, "NEXT SPIN IN   00:59:59")]
-    [InlineData(-90_000, false, "NEXT SPIN IN   02:00:00")] // clock set back a day: 26 h left, the day not shown
+    [InlineData(-90_000, false, "NEXT SPIN IN   01:00:00")] // clock set back a day: the spin counts as now
     public void TheNextFreeSpinComesAnHourAfterTheLastOne(int secondsSinceLastSpin, bool allowed, string? countdown)
     {
         using var w = new WheelHost(store => store.SetInt("LastSpinTime", WheelHost.ClockNow - secondsSinceLastSpin));
@@ -67,7 +70,7 @@ public sealed class WofControllerTests
         if (countdown is not null)
         {
             Assert.Equal(countdown, Countdown(wheel));
-            Assert.Contains(w.Game.Lines, l => l.Message == "remainingTimeToNextSpin: " + (3600 - secondsSinceLastSpin));
+            Assert.Contains(w.Game.Lines, l => l.Message == "remainingTimeToNextSpin: " + Math.Min(3600, 3600 - secondsSinceLastSpin));
         }
     }
 
@@ -82,7 +85,7 @@ public sealed class WofControllerTests
         wheel.SpinTheWheel();
         w.Game.Host.RunSeconds(3.5f);
 
-        Assert.Equal(WheelHost.ClockNow - 600, w.Game.Store.GetInt("LastSpinTime"));
+        Assert.Equal(WheelHost.ClockNow - 600, StoredLastSpin(w));
         Assert.Equal(clicks, UiPointer.Plays(w.Game, SfxId.Click));
         Assert.Equal(0, UiPointer.Plays(w.Game, SfxId.WheelTick));
         Assert.False(wheel.ResultPanel!.activeSelf);
@@ -98,7 +101,7 @@ public sealed class WofControllerTests
         w.Clock.Now = w.Clock.Now.AddSeconds(42); // minutes may pass between showing and spinning
 
         UiPointer.Click(w.Game, wheel.spinButtonUI!.rectTransform);
-        Assert.Equal(WheelHost.ClockNow + 42, w.Game.Store.GetInt("LastSpinTime"));
+        Assert.Equal(WheelHost.ClockNow + 42, StoredLastSpin(w));
         Assert.False(WofController.canSpinTheWheel);
         Assert.False(wheel.spinButtonUI.interactable);
         Assert.Equal("NEXT SPIN IN   01:00:00", Countdown(wheel));
@@ -245,6 +248,90 @@ public sealed class WofControllerTests
         Assert.False(WofController.canSpinTheWheel);
         Assert.Equal("NEXT SPIN IN   00:59:59", Countdown(again));
         Assert.False(again.ResultPanel!.activeSelf);
+    }
+
+    [Fact]
+    public void PastTheYear2038TheWheelKeepsCountingAndUnlocksAnHourAfterASpin()
+    {
+        using var w = new WheelHost();
+        // A day after the 32-bit wheel clock ran out (2038-01-19 11:14:07 UTC).
+        w.Clock.Now = new DateTimeOffset(2038, 1, 20, 12, 0, 0, TimeSpan.Zero);
+        var now = w.Clock.Now.ToUnixTimeSeconds() - 28_800;
+        var wheel = w.Show();
+        Assert.True(WofController.canSpinTheWheel);
+        Assert.Contains(w.Game.Lines, l => l.Message == "Current time: " + now);
+
+        wheel.SpinTheWheel();
+        w.Game.Host.RunSeconds(3.5f);
+        Assert.Equal(now, StoredLastSpin(w));
+        Assert.True(now > int.MaxValue);
+
+        foreach (var (later, allowed, countdown) in new[] { (1, false, "00:59:59"), (3599, false, "00:00:01"), (3600, true, null) })
+        {
+            w.Hide();
+            w.Clock.Now = new DateTimeOffset(2038, 1, 20, 12, 0, 0, TimeSpan.Zero).AddSeconds(later);
+            w.Show();
+            Assert.Equal(allowed, WofController.canSpinTheWheel);
+            if (countdown is not null)
+            {
+                Assert.Equal("NEXT SPIN IN   " + countdown, Countdown(wheel));
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(2 * 3600)]
+    [InlineData(30)]
+    [InlineData(400 * 86_400)]
+    public void ASpinMadeWhileTheClockWasFastLocksTheWheelForOneHourOnceTheClockIsRight(int aheadSeconds)
+    {
+        using var w = new WheelHost();
+        var real = w.Clock.Now;
+        w.Clock.Now = real.AddSeconds(aheadSeconds);
+        var wheel = w.Show();
+        wheel.SpinTheWheel();
+        w.Game.Host.RunSeconds(3.5f);
+        w.Hide();
+
+        // Back at the right time the stored spin lies ahead: it counts as a spin now, said once.
+        w.Clock.Now = real;
+        w.Show();
+        Assert.False(WofController.canSpinTheWheel);
+        Assert.Equal("NEXT SPIN IN   01:00:00", Countdown(wheel));
+        Assert.Equal(WheelHost.ClockNow, StoredLastSpin(w));
+        w.Hide();
+        w.Clock.Now = real.AddMinutes(30);
+        w.Show();
+        Assert.Equal("NEXT SPIN IN   00:30:00", Countdown(wheel));
+        Assert.Single(w.Game.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("LastSpinTime ", StringComparison.Ordinal));
+
+        w.Hide();
+        w.Clock.Now = real.AddHours(1);
+        w.Show();
+        Assert.True(WofController.canSpinTheWheel);
+    }
+
+    public static TheoryData<string, Action<KeyValueStore>, long, bool, string?> StoredTimes => new()
+    {
+        { "an int of an older store", s => s.SetInt("LastSpinTime", WheelHost.ClockNow - 600), WheelHost.ClockNow - 600, false, "00:50:00" },
+        { "an int of an older store, never spun", s => s.SetInt("LastSpinTime", 0), 0, true, null },
+        { "the int an older store stuck at in 2038", s => s.SetInt("LastSpinTime", int.MaxValue), WheelHost.ClockNow, false, "01:00:00" },
+        { "64-bit text", s => s.SetString("LastSpinTime", (WheelHost.ClockNow - 60).ToString(System.Globalization.CultureInfo.InvariantCulture)), WheelHost.ClockNow - 60, false, "00:59:00" },
+        { "junk text", s => s.SetString("LastSpinTime", "soon"), WheelHost.ClockNow, false, "01:00:00" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredTimes))]
+    public void AStoredSpinTimeIsReadAndKeptAs64BitSeconds(string what, Action<KeyValueStore> seed, long kept, bool allowed, string? countdown)
+    {
+        using var w = new WheelHost(seed);
+        var wheel = w.Show();
+        Assert.True(allowed == WofController.canSpinTheWheel, what);
+        Assert.Equal(kept, StoredLastSpin(w));
+        if (countdown is not null)
+        {
+            Assert.Equal("NEXT SPIN IN   " + countdown, Countdown(wheel));
+        }
     }
 
     /// <summary>An angle in degrees brought into (−360, 0].</summary>

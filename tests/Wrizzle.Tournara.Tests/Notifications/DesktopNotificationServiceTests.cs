@@ -97,7 +97,9 @@ public sealed class DesktopNotificationServiceTests
         h.Service.ShowDueNotifications();
         Assert.Empty(runner.Started); // nothing is due at the moment of leaving
 
-        h.Clock.Now = h.Clock.Now.AddHours(2);
+        h.Clock.Now = h.Clock.Now.AddHours(1);
+        h.Service.ShowDueNotifications();
+        h.Clock.Now = h.Clock.Now.AddHours(1);
         h.Service.ShowDueNotifications();
         Assert.Equal(
             [
@@ -108,7 +110,7 @@ public sealed class DesktopNotificationServiceTests
         Assert.All(runner.Started, s => Assert.Equal("/usr/bin/notify-send", s.Path));
         Assert.Equal(["Not yet"], h.Service.Scheduled.Select(s => s.Notification.Title));
         Assert.Equal(["First", "--help; rm -rf ~"], h.Service.Displayed.Select(s => s.Notification.Title));
-        Assert.All(h.Service.Displayed, s => Assert.Equal(h.Clock.Now, s.ShownAt));
+        Assert.Equal([h.Clock.Now.AddHours(-1), h.Clock.Now], h.Service.Displayed.Select(s => s.ShownAt));
 
         h.Service.ShowDueNotifications();
         Assert.Equal(2, runner.Started.Count); // shown once only
@@ -169,6 +171,86 @@ public sealed class DesktopNotificationServiceTests
 
         service.RegisterChannel(NotificationServiceHost.Channel);
         Assert.Single(NotificationPlanFile.Read(h.FileText).Channels);
+    }
+
+    [Fact]
+    public void AWeekOfRemindersOverdueAfterAClockJumpPopsUpOnceWithTheLatest()
+    {
+        var runner = new RecordingRunner().With("notify-send");
+        using var h = new NotificationServiceHost(runner);
+        h.Service.RegisterChannel(NotificationServiceHost.Channel);
+
+        // The week's plan: one 3 h after leaving, three a day for seven days, the day-7 one.
+        var hours = new List<double> { 3 };
+        for (var day = 1; day <= 7; day++)
+        {
+            hours.AddRange([(day * 24) + 10 - 8.25, (day * 24) + 15 - 8.25, (day * 24) + 20 - 8.25]);
+        }
+
+        hours.Add((7 * 24) + 18 - 8.25);
+        foreach (var (hour, i) in hours.Select((x, i) => (x, i)))
+        {
+            h.Service.SendNotification(h.Reminder("R" + i, hour), "wrizzle_retention");
+        }
+
+        Assert.Equal(23, h.Service.Scheduled.Count);
+        h.Clock.Now = h.Clock.Now.AddDays(8);
+        h.Service.ShowDueNotifications();
+        h.Service.ShowDueNotifications();
+
+        // The latest is day 7's 20:00 reminder, not the day-7 one planned for 18:00.
+        Assert.Equal(["--app-name=Wrizzle", "--", "R21", "Come back!"], Assert.Single(runner.Started).Arguments);
+        Assert.Empty(h.Service.Scheduled);
+        Assert.Equal("R21", Assert.Single(h.Service.Displayed).Notification.Title);
+        Assert.Single(h.Lines, l => l.Message.StartsWith("[DesktopNotif] 22 overdue reminders", StringComparison.Ordinal));
+        Assert.Empty(NotificationPlanFile.Read(h.FileText).Scheduled);
+    }
+
+    [Fact]
+    public void APlanFileFarTooLargeIsMovedAsideUnreadWithOneWarning()
+    {
+        using var h = new NotificationServiceHost();
+        using (var s = new FileStream(h.FilePath, FileMode.CreateNew))
+        {
+            s.SetLength(1_100_000_000L); // sparse: costs no disk
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var service = h.Reopen();
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4L << 20);
+
+        Assert.Empty(service.Scheduled);
+        var warning = Assert.Single(h.Lines, l => l.Level == LogLevel.Warning);
+        Assert.StartsWith("[DesktopNotif] notifications.json is 1,100,000,000 bytes", warning.Message, StringComparison.Ordinal);
+        var aside = Assert.Single(Directory.GetFiles(h.Folder.Path, DesktopLocalNotificationService.FileName + ".too-large-*"));
+        Assert.Equal(1_100_000_000L, new FileInfo(aside).Length);
+
+        service.RegisterChannel(NotificationServiceHost.Channel);
+        Assert.Single(NotificationPlanFile.Read(h.FileText).Channels);
+    }
+
+    [Theory]
+    [InlineData("notifications.json")]
+    [InlineData("notifications.json.tmp")]
+    public void ALinkPlantedInTheDataFolderIsNeverWrittenThrough(string linked)
+    {
+        using var h = new NotificationServiceHost();
+        var outside = Path.Combine(Path.GetTempPath(), "wrizzle-outside-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(outside, "someone else's");
+        try
+        {
+            File.CreateSymbolicLink(h.Folder.Combine(linked), outside);
+            h.Service.RegisterChannel(NotificationServiceHost.Channel);
+            h.Service.SendNotification(h.Reminder("A", 1), "wrizzle_retention");
+
+            Assert.Equal("someone else's", File.ReadAllText(outside));
+            Assert.False(Wrizzle.Engine.SafeFile.IsLink(h.FilePath));
+            Assert.Single(NotificationPlanFile.Read(h.FileText).Scheduled);
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
     }
 
     [Fact]

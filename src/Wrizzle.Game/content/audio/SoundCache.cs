@@ -10,6 +10,10 @@ internal static class SoundCache
 {
     private const string StampFile = "stamp.txt";
 
+    // The stamp is one short line; the longest clip (a music track) is a few megabytes of 16-bit mono.
+    private const long MaxStampBytes = 4096;
+    private const long MaxWavBytes = 64L << 20;
+
     public static string FolderIn(string dataDirectory) => Path.Combine(dataDirectory, "sounds");
 
     /// <summary>What a cache must say to be used: the bank version and this build's module id.</summary>
@@ -20,7 +24,7 @@ internal static class SoundCache
         try
         {
             var stampPath = Path.Combine(folder, StampFile);
-            if (!File.Exists(stampPath) || File.ReadAllText(stampPath).Trim() != Stamp)
+            if (SafeFile.ReadAllText(stampPath, MaxStampBytes, Debug.LogWarning)?.Trim() != Stamp)
             {
                 return null;
             }
@@ -28,7 +32,12 @@ internal static class SoundCache
             var clips = new AudioClip[names.Count];
             for (var i = 0; i < names.Count; i++)
             {
-                var clip = AudioClip.FromWav(names[i], File.ReadAllBytes(Path.Combine(folder, names[i] + ".wav")));
+                if (SafeFile.ReadAllBytes(Path.Combine(folder, names[i] + ".wav"), MaxWavBytes, Debug.LogWarning) is not { } wav)
+                {
+                    return null;
+                }
+
+                var clip = AudioClip.FromWav(names[i], wav);
                 if (clip.frequency != Synth.SampleRate || clip.channels != 1 || clip.samples == 0)
                 {
                     return null;
@@ -56,12 +65,10 @@ internal static class SoundCache
             foreach (var clip in clips)
             {
                 var path = Path.Combine(folder, clip.name + ".wav");
-                File.WriteAllBytes(path + ".tmp", clip.ToWav());
-                File.Move(path + ".tmp", path, overwrite: true);
+                SafeFile.WriteAllBytes(path, clip.ToWav());
             }
 
-            File.WriteAllText(stampPath + ".tmp", Stamp);
-            File.Move(stampPath + ".tmp", stampPath, overwrite: true);
+            SafeFile.WriteAllText(stampPath, Stamp);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
