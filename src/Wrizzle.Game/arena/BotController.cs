@@ -287,7 +287,9 @@ public sealed partial class BotController : Snake
     {
         var head = transform.position;
         var forward = transform.right;
-        Physics.OverlapSphereNonAlloc(head, HeadAlertRadius, Nearby, 1 << LayerMask.Snake);
+        // Heads hear contacts and body segments do not, so asking for listening volumes alone leaves out
+        // only bodies, which the loop skips anyway; a grown snake's thousands of segments are never visited.
+        Physics.OverlapListenersNonAlloc(head, HeadAlertRadius, Nearby, 1 << LayerMask.Snake);
         var best = float.PositiveInfinity;
         var nearest = Vector3.Zero;
         foreach (var c in Nearby)
