@@ -86,14 +86,14 @@ public sealed class PhysicsScene
 
     /// <summary>Allocation-free overlap query: fills <paramref name="results"/> and returns the count.</summary>
     public int OverlapSphereNonAlloc(Vector3 center, float radius, List<Collider> results, int layerMask = -1) =>
-        Overlap(center, radius, results, layerMask, listenersOnly: false);
+        Overlap(center, radius, results, layerMask, listenersOnly: false, uint.MaxValue);
 
     /// <summary>
-    /// The overlap query kept to volumes whose objects hear contacts (a behaviour with <c>OnTriggerEnter</c>):
-    /// the same colliders, in the same order, as filtering the full answer, without visiting the silent ones.
+    /// The overlap query kept to colliders whose tags are in <paramref name="tagMask"/> (see <see cref="TagMask"/>):
+    /// the same colliders, in the same order, as filtering the full answer by tag, without visiting the others.
     /// </summary>
-    public int OverlapListenersNonAlloc(Vector3 center, float radius, List<Collider> results, int layerMask = -1) =>
-        Overlap(center, radius, results, layerMask, listenersOnly: true);
+    public int OverlapTaggedNonAlloc(Vector3 center, float radius, uint tagMask, List<Collider> results, int layerMask = -1) =>
+        Overlap(center, radius, results, layerMask, listenersOnly: false, tagMask);
 
     /// <summary>Whether any enabled volume on the mask's layers overlaps the circle.</summary>
     public bool CheckSphere(Vector3 center, float radius, int layerMask = -1) =>
@@ -111,11 +111,11 @@ public sealed class PhysicsScene
         return false;
     }
 
-    private int Overlap(Vector3 center, float radius, List<Collider> results, int layerMask, bool listenersOnly)
+    private int Overlap(Vector3 center, float radius, List<Collider> results, int layerMask, bool listenersOnly, uint tagMask)
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        World.OverlapSphere(new Vector2(center.X, center.Y), radius, layerMask, queryResults, listenersOnly);
+        World.OverlapSphere(new Vector2(center.X, center.Y), radius, layerMask, queryResults, listenersOnly, tagMask);
         for (var i = 0; i < queryResults.Count; i++)
         {
             results.Add((Collider)queryResults[i].Owner!);

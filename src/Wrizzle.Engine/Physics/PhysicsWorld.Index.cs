@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld
         public float Inner; // least Inner of the volumes below
         public uint Layers; // union of the volumes' layer bits
         public uint ListeningLayers; // the same for the volumes that listen
+        public uint Tags; // union of the volumes' tag bits
         public int First; // a leaf's first entry in _order, else its first child node
         public int Count;
         public bool Leaf;
@@ -226,6 +227,7 @@ public sealed partial class PhysicsWorld
                 leaf.Inner = MathF.Min(leaf.Inner, b.Inner);
                 leaf.Layers |= b.LayerBit;
                 leaf.ListeningLayers |= b.Listens ? b.LayerBit : 0;
+                leaf.Tags |= b.TagBit;
             }
         }
 
@@ -254,6 +256,7 @@ public sealed partial class PhysicsWorld
                     parent.Inner = MathF.Min(parent.Inner, child.Inner);
                     parent.Layers |= child.Layers;
                     parent.ListeningLayers |= child.ListeningLayers;
+                    parent.Tags |= child.Tags;
                 }
             }
 
@@ -270,6 +273,7 @@ public sealed partial class PhysicsWorld
         node.MaxX = node.MaxY = node.CenterMaxX = node.CenterMaxY = float.NegativeInfinity;
         node.Layers = 0;
         node.ListeningLayers = 0;
+        node.Tags = 0;
     }
 
     private ref Node NewNode()

@@ -6,13 +6,14 @@ public sealed partial class PhysicsWorld
 {
     /// <summary>Fills <paramref name="results"/> with the enabled volumes on the mask's layers that overlap the circle, by id.</summary>
     public int OverlapSphere(Vector2 center, float radius, int layerMask, List<PhysicsVolume> results) =>
-        OverlapSphere(center, radius, layerMask, results, listenersOnly: false);
+        OverlapSphere(center, radius, layerMask, results, listenersOnly: false, uint.MaxValue);
 
     /// <summary>
     /// As <see cref="OverlapSphere(Vector2, float, int, List{PhysicsVolume})"/>, keeping only volumes that listen
-    /// when <paramref name="listenersOnly"/> is set: the same answer as filtering afterwards, without visiting the rest.
+    /// when <paramref name="listenersOnly"/> is set and only volumes whose tag bit is in <paramref name="tagMask"/>:
+    /// the same answer as filtering afterwards, without visiting the rest.
     /// </summary>
-    public int OverlapSphere(Vector2 center, float radius, int layerMask, List<PhysicsVolume> results, bool listenersOnly)
+    public int OverlapSphere(Vector2 center, float radius, int layerMask, List<PhysicsVolume> results, bool listenersOnly, uint tagMask = uint.MaxValue)
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
@@ -21,14 +22,14 @@ public sealed partial class PhysicsWorld
             return 0;
         }
 
-        GatherCircle(center, radius, (uint)layerMask, listenersOnly);
+        GatherCircle(center, radius, (uint)layerMask, listenersOnly, tagMask);
         uint mask = (uint)layerMask;
         int found = 0;
         for (int k = 0; k < _candidateCount; k++)
         {
             int s = _candidates[k];
             ref Body b = ref _bodies[s];
-            if ((b.LayerBit & mask) == 0 || (listenersOnly && !b.Listens) || !CircleOverlaps(center.X, center.Y, radius, in b))
+            if ((b.LayerBit & mask) == 0 || (listenersOnly && !b.Listens) || (b.TagBit & tagMask) == 0 || !CircleOverlaps(center.X, center.Y, radius, in b))
             {
                 continue;
             }
@@ -295,15 +296,15 @@ public sealed partial class PhysicsWorld
         return tMin <= tMax;
     }
 
-    private void GatherCircle(Vector2 center, float radius, uint mask, bool listenersOnly)
+    private void GatherCircle(Vector2 center, float radius, uint mask, bool listenersOnly, uint tagMask)
     {
         float pad = Slack(MathF.Max(MathF.Abs(center.X), MathF.Abs(center.Y)), radius);
-        Gather(center.X - radius - pad, center.Y - radius - pad, center.X + radius + pad, center.Y + radius + pad, mask, listenersOnly);
+        Gather(center.X - radius - pad, center.Y - radius - pad, center.X + radius + pad, center.Y + radius + pad, mask, listenersOnly, tagMask);
     }
 
     // Collects into _candidates, each once, the enabled volumes whose boxes meet the given box (inclusive), keeping to
     // the mask's layers unless it is AnyLayer.
-    private void Gather(float minX, float minY, float maxX, float maxY, uint mask, bool listenersOnly)
+    private void Gather(float minX, float minY, float maxX, float maxY, uint mask, bool listenersOnly, uint tagMask = uint.MaxValue)
     {
         _candidateCount = 0;
         bool anyLayer = mask == AnyLayer;
@@ -323,7 +324,7 @@ public sealed partial class PhysicsWorld
             {
                 ref Node node = ref _nodes[stack[--top]];
                 uint layers = listenersOnly ? node.ListeningLayers : node.Layers;
-                if ((!anyLayer && (layers & mask) == 0)
+                if ((!anyLayer && (layers & mask) == 0) || (node.Tags & tagMask) == 0
                     || !(node.MinX <= maxX && node.MaxX >= minX && node.MinY <= maxY && node.MaxY >= minY))
                 {
                     continue;

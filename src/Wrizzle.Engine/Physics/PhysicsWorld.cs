@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld
         public bool Enabled; // enabled at the last sync and not removed since
         public bool Listens;
         public uint LayerBit;
+        public uint TagBit;
         public int Id;
         public int Version;
     }
@@ -136,6 +137,7 @@ public sealed partial class PhysicsWorld
             b.Enabled = v.Enabled && float.IsFinite(x) && float.IsFinite(y) && !float.IsNaN(hx) && !float.IsNaN(hy);
             b.Listens = v.Listens;
             b.LayerBit = (uint)v.Layer < 32 ? 1u << v.Layer : 0u;
+            b.TagBit = v.TagBit;
             b.Version = v.ContactVersion;
             b.Inner = MathF.Min(hx, hy);
             float padX = Slack(x, hx);

@@ -454,6 +454,7 @@ public class PhysicsWorldTests
 
             v.Listens = rng.NextDouble() < 0.3;
             v.Layer = rng.Next(4);
+            v.TagBit = 1u << rng.Next(3);
             return v;
         }
 
@@ -494,6 +495,9 @@ public class PhysicsWorldTests
                 Assert.Equal(overlapping.Count > 0, world.CheckSphere(center, radius, mask));
                 world.OverlapSphere(center, radius, mask, found, listenersOnly: true);
                 Assert.Equal(overlapping.Where(v => v.Listens), found);
+                uint tags = (uint)rng.Next(8);
+                world.OverlapSphere(center, radius, mask, found, listenersOnly: false, tags);
+                Assert.Equal(overlapping.Where(v => (v.TagBit & tags) != 0), found);
 
                 // Rays start anywhere, often inside the pile of large circles and near its rim.
                 var origin = q % 3 == 0 && grownSnake
