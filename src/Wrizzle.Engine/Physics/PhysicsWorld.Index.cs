@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
         public float MinX, MinY, MaxX, MaxY; // box of the volumes' (widened) boxes
         public float CenterMinX, CenterMinY, CenterMaxX, CenterMaxY;
         public float Inner; // least Inner of the volumes below
+        public float Outer; // greatest distance from a volume's centre to a point of it
         public uint Layers; // union of the volumes' layer bits
         public uint ListeningLayers; // the same for the volumes that listen
         public uint Tags; // union of the volumes' tag bits
@@ -225,6 +226,7 @@ public sealed partial class PhysicsWorld
                 leaf.CenterMaxX = MathF.Max(leaf.CenterMaxX, b.X);
                 leaf.CenterMaxY = MathF.Max(leaf.CenterMaxY, b.Y);
                 leaf.Inner = MathF.Min(leaf.Inner, b.Inner);
+                leaf.Outer = MathF.Max(leaf.Outer, b.IsBox ? MathF.Sqrt((b.Hx * b.Hx) + (b.Hy * b.Hy)) * 1.00001f : b.Hx);
                 leaf.Layers |= b.LayerBit;
                 leaf.ListeningLayers |= b.Listens ? b.LayerBit : 0;
                 leaf.Tags |= b.TagBit;
@@ -254,6 +256,7 @@ public sealed partial class PhysicsWorld
                     parent.CenterMaxX = MathF.Max(parent.CenterMaxX, child.CenterMaxX);
                     parent.CenterMaxY = MathF.Max(parent.CenterMaxY, child.CenterMaxY);
                     parent.Inner = MathF.Min(parent.Inner, child.Inner);
+                    parent.Outer = MathF.Max(parent.Outer, child.Outer);
                     parent.Layers |= child.Layers;
                     parent.ListeningLayers |= child.ListeningLayers;
                     parent.Tags |= child.Tags;
@@ -271,6 +274,7 @@ public sealed partial class PhysicsWorld
     {
         node.MinX = node.MinY = node.CenterMinX = node.CenterMinY = node.Inner = float.PositiveInfinity;
         node.MaxX = node.MaxY = node.CenterMaxX = node.CenterMaxY = float.NegativeInfinity;
+        node.Outer = 0;
         node.Layers = 0;
         node.ListeningLayers = 0;
         node.Tags = 0;

@@ -146,6 +146,8 @@ public sealed partial class PhysicsWorld
         public int BestSlot = -1;
     }
 
+    // Depth first, nearest child first: once a hit is known, groups whose nearest possible entry lies beyond it
+    // are skipped, so a ray through thousands of overlapping rims looks at few of them.
     private void WalkTree(int root, ref Ray ray)
     {
         int[] stack = _stack;
@@ -153,19 +155,42 @@ public sealed partial class PhysicsWorld
         stack[top++] = root;
         float ox = ray.Origin.X;
         float oy = ray.Origin.Y;
+        Span<int> order = stackalloc int[Fanout];
+        Span<float> near = stackalloc float[Fanout];
         while (top > 0)
         {
             ref Node node = ref _nodes[stack[--top]];
-            if ((node.Layers & ray.Mask) == 0 || HoldsOrigin(in node, ox, oy) || !EntersBox(in node, ref ray))
+            if (!Worth(in node, ref ray, ox, oy, out _))
             {
                 continue;
             }
 
             if (!node.Leaf)
             {
+                // Push the farthest first so the nearest is taken next.
+                int n = 0;
                 for (int k = node.First; k < node.First + node.Count; k++)
                 {
-                    stack[top++] = k;
+                    if (!Worth(in _nodes[k], ref ray, ox, oy, out float d))
+                    {
+                        continue;
+                    }
+
+                    int at = n++;
+                    while (at > 0 && near[at - 1] < d)
+                    {
+                        near[at] = near[at - 1];
+                        order[at] = order[at - 1];
+                        at--;
+                    }
+
+                    near[at] = d;
+                    order[at] = k;
+                }
+
+                for (int k = 0; k < n; k++)
+                {
+                    stack[top++] = order[k];
                 }
 
                 continue;
@@ -176,6 +201,23 @@ public sealed partial class PhysicsWorld
                 TryHit(_order[e], ref ray);
             }
         }
+    }
+
+    // Whether the node may hold a nearer hit; nearest is a lower bound of the distance at which the ray could
+    // enter any volume below.
+    private static bool Worth(in Node node, ref Ray ray, float ox, float oy, out float nearest)
+    {
+        nearest = 0;
+        if ((node.Layers & ray.Mask) == 0 || HoldsOrigin(in node, ox, oy) || !EntersBox(in node, ref ray))
+        {
+            return false;
+        }
+
+        float dx = MathF.Max(0, MathF.Max(node.CenterMinX - ox, ox - node.CenterMaxX));
+        float dy = MathF.Max(0, MathF.Max(node.CenterMinY - oy, oy - node.CenterMaxY));
+        nearest = MathF.Sqrt((dx * dx) + (dy * dy)) - node.Outer;
+        float limit = MathF.Min(ray.MaxDistance, ray.Best);
+        return !(nearest > limit + Slack(limit, node.Outer) + 1e-6f);
     }
 
     // Every volume below holds the origin, so the ray enters none of them (with a margin far above rounding).
