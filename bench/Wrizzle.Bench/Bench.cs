@@ -20,8 +20,8 @@ public static class Bench
             "ui" => UiBench.Run(rest),
             "scene" => Scene(rest),
             "match" => MatchBench.Match(rest),
-            "stress" => MatchBench.Stress(rest),
-            "scaling" => MatchBench.Scaling(rest),
+            "stress" => StressBench.Run(rest),
+            "scaling" => ScalingBench.Run(rest),
             "soak" => MatchBench.Soak(rest),
             "feel" => FeelBench.Run(rest),
             "draw" => DrawBench.Run(rest),
@@ -40,8 +40,8 @@ public static class Bench
         Console.WriteLine("  ui [--frames N] [--cards N]  layout and draw-list cost of a 300-element canvas, bytes per frame");
         Console.WriteLine("  scene --name S [--seconds T] load a game scene headless and step it at 1/60 s");
         Console.WriteLine("  match --mode M --seconds S --seed N [--fps F] [--replay FILE]   one match played by the autopilot (frames of 1/F s, 60 unless told); --replay writes its replay and ends it where it is decided");
-        Console.WriteLine("  stress --bots B --segments K          B bots and a player held at K segments");
-        Console.WriteLine("  scaling                               frame cost at 1×, 2×, 4×, 8× the volumes");
+        Console.WriteLine("  stress --bots B --segments K [--seconds S] [--seed N]   B bots kept alive and a player held at K segments");
+        Console.WriteLine("  scaling [--bots B] [--segments K]     frame cost at 1×, 2×, 4×, 8×, 16× the bots and segments");
         Console.WriteLine("  soak --matches N                      N matches in a row; fails if the heap grows");
         Console.WriteLine("  feel                                  3 Classic and 1 Elimination match: view, bot lives and deaths, the player's end");
         Console.WriteLine("  draw                                  the game's frame in a real window against a bare raylib loop");

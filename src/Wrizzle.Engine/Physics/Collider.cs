@@ -50,6 +50,9 @@ public abstract class Collider : Component
 
     private Vector3 centerValue;
 
+    // The tag whose bit the volume carries; tags rarely change, so the lookup runs only when it does.
+    private string? syncedTag;
+
     internal PhysicsVolume Volume { get; }
 
     internal override bool IsEnabledSelf => enabledSelf;
@@ -78,6 +81,12 @@ public abstract class Collider : Component
         Volume.Enabled = ActiveEnabled;
         Volume.Layer = gameObject.layer;
         Volume.Listens = gameObject.TriggerListenerCount > 0;
+        var tag = gameObject.tag;
+        if (!ReferenceEquals(tag, syncedTag))
+        {
+            syncedTag = tag;
+            Volume.TagBit = TagMask.Bit(tag);
+        }
         if (t.TeleportVersion != SeenTeleportVersion)
         {
             SeenTeleportVersion = t.TeleportVersion;

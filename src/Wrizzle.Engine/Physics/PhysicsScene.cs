@@ -85,18 +85,19 @@ public sealed class PhysicsScene
     }
 
     /// <summary>Allocation-free overlap query: fills <paramref name="results"/> and returns the count.</summary>
-    public int OverlapSphereNonAlloc(Vector3 center, float radius, List<Collider> results, int layerMask = -1)
-    {
-        results.Clear();
-        World.OverlapSphere(new Vector2(center.X, center.Y), radius, layerMask, queryResults);
-        foreach (var v in queryResults)
-        {
-            results.Add((Collider)v.Owner!);
-        }
+    public int OverlapSphereNonAlloc(Vector3 center, float radius, List<Collider> results, int layerMask = -1) =>
+        Overlap(center, radius, results, layerMask, listenersOnly: false, uint.MaxValue);
 
-        queryResults.Clear();
-        return results.Count;
-    }
+    /// <summary>
+    /// The overlap query kept to colliders whose tags are in <paramref name="tagMask"/> (see <see cref="TagMask"/>):
+    /// the same colliders, in the same order, as filtering the full answer by tag, without visiting the others.
+    /// </summary>
+    public int OverlapTaggedNonAlloc(Vector3 center, float radius, uint tagMask, List<Collider> results, int layerMask = -1) =>
+        Overlap(center, radius, results, layerMask, listenersOnly: false, tagMask);
+
+    /// <summary>Whether any enabled volume on the mask's layers overlaps the circle.</summary>
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = -1) =>
+        World.CheckSphere(new Vector2(center.X, center.Y), radius, layerMask);
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = -1)
     {
@@ -108,6 +109,20 @@ public sealed class PhysicsScene
 
         hit = default;
         return false;
+    }
+
+    private int Overlap(Vector3 center, float radius, List<Collider> results, int layerMask, bool listenersOnly, uint tagMask)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        World.OverlapSphere(new Vector2(center.X, center.Y), radius, layerMask, queryResults, listenersOnly, tagMask);
+        for (var i = 0; i < queryResults.Count; i++)
+        {
+            results.Add((Collider)queryResults[i].Owner!);
+        }
+
+        queryResults.Clear();
+        return results.Count;
     }
 
     internal void Add(Collider c)
@@ -133,9 +148,10 @@ public sealed class PhysicsScene
 
         // Like the engines this mirrors, trigger messages reach disabled behaviours too.
         listeners.Clear();
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Behaviour b && b.IsAlive && b.Awoken && (b.Callbacks & CallbackSet.TriggerEnter) != 0)
+            if (components[i] is Behaviour b && b.IsAlive && b.Awoken && (b.Callbacks & CallbackSet.TriggerEnter) != 0)
             {
                 listeners.Add(b);
             }

@@ -24,6 +24,9 @@ public sealed class PhysicsVolume
 
     public bool Enabled = true;
 
+    /// <summary>The owner's tag as a <see cref="TagMask"/> bit; queries with a tag mask keep to volumes sharing a bit.</summary>
+    public uint TagBit = uint.MaxValue;
+
     /// <summary>Whether the owner wants to hear about contacts; pairs where neither side listens are ignored.</summary>
     public bool Listens;
 

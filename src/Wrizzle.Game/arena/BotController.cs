@@ -28,6 +28,9 @@ public sealed partial class BotController : Snake
     // Units: a rival head this close ahead is swerved from, as a ray's hit would be.
     private const float HeadAlertRadius = 5f;
 
+    private static readonly uint HeadTags = TagMask.Of("BotHead", "PlayerHead");
+    private static readonly uint DangerTags = TagMask.Of("BotHead", "PlayerHead", "BotBody");
+
     private static readonly List<Collider> Nearby = new();
 
     public bool botCanSearchForNewTarget;
@@ -158,7 +161,8 @@ public sealed partial class BotController : Snake
         var y = GameController.minimumFieldY + ((GameController.maximumFieldY - GameController.minimumFieldY) * FairPlayRandom.Value);
         var randomPoint = new Vector3(x, y, 0f);
         var head = transform.position;
-        Physics.OverlapSphereNonAlloc(head, SearchRadius, Nearby, 1 << LayerMask.Snake);
+        // Only these tags can be a danger (the player's body is not one), so the rest is never visited.
+        Physics.OverlapTaggedNonAlloc(head, SearchRadius, DangerTags, Nearby, 1 << LayerMask.Snake);
         var others = 0;
         foreach (var c in Nearby)
         {
@@ -287,7 +291,8 @@ public sealed partial class BotController : Snake
     {
         var head = transform.position;
         var forward = transform.right;
-        Physics.OverlapSphereNonAlloc(head, HeadAlertRadius, Nearby, 1 << LayerMask.Snake);
+        // Asking for heads alone: a grown snake's thousands of segments are never visited.
+        Physics.OverlapTaggedNonAlloc(head, HeadAlertRadius, HeadTags, Nearby, 1 << LayerMask.Snake);
         var best = float.PositiveInfinity;
         var nearest = Vector3.Zero;
         foreach (var c in Nearby)

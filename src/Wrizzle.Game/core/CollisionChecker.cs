@@ -6,8 +6,6 @@ public sealed class CollisionChecker : Behaviour
     // Seconds between probes.
     private const float ProbeInterval = 0.5f;
 
-    private readonly List<Collider> hits = new();
-
     public bool isFree = true;
     public float searchRadius = 8.5f;
     public int snakeMask;
@@ -32,5 +30,5 @@ public sealed class CollisionChecker : Behaviour
         }
     }
 
-    private void Probe() => isFree = Physics.OverlapSphereNonAlloc(transform.position, searchRadius, hits, snakeMask) == 0;
+    private void Probe() => isFree = !Physics.CheckSphere(transform.position, searchRadius, snakeMask);
 }

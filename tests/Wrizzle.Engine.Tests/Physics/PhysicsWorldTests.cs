@@ -418,45 +418,43 @@ public class PhysicsWorldTests
         Assert.Same(small, hit.Volume);
     }
 
+    // Sizes 0.1 to 100 units, with a pile of large circles around one spot as a grown snake's body makes.
     [Theory]
-    [InlineData(0.5f, 4f)] // small volumes keep the base cell
-    [InlineData(10f, 20f)] // a mean diameter of 20
-    [InlineData(100f, 64f)] // at most 16 base cells
-    public void TheCellFollowsTheVolumesMeanSizeFromTheNextSync(float radius, float cell)
-    {
-        var world = WorldWith(Sphere(0, 0, radius, listens: true), Sphere(3 * radius, 0, radius));
-        Assert.Equal(4f, world.CellSize);
-        world.Step(new List<VolumeContact>());
-        world.Step(new List<VolumeContact>());
-        Assert.Equal(cell, world.CellSize);
-    }
-
-    [Theory]
-    [InlineData(1, 4f)]
-    [InlineData(2, 0.5f)]
-    [InlineData(3, 50f)]
-    [InlineData(4, 4f)]
-    public void RandomWorld_MatchesBruteForce(int seed, float cellSize)
+    [InlineData(1, 8, false)]
+    [InlineData(2, 1, false)]
+    [InlineData(3, 3, true)]
+    [InlineData(4, 8, true)]
+    [InlineData(5, 64, true)]
+    public void RandomWorld_MatchesBruteForce(int seed, int leafSize, bool grownSnake)
     {
         var rng = new System.Random(seed);
-        var world = new PhysicsWorld(cellSize);
+        var world = new PhysicsWorld(leafSize);
         var live = new List<PhysicsVolume>();
         var reference = new BruteForce();
         const float Half = 60;
+        var pile = new Vector2(-10, 5);
 
         PhysicsVolume Make()
         {
             double kind = rng.NextDouble();
             PhysicsVolume v = kind switch
             {
-                < 0.6 => Sphere(0, 0, 0.2f + (1.3f * rng.NextSingle())),
-                < 0.9 => Box(0, 0, 0.1f + (2.5f * rng.NextSingle()), 0.1f + (2.5f * rng.NextSingle())),
-                < 0.96 => Box(0, 0, 5 + (40 * rng.NextSingle()), 1 + (20 * rng.NextSingle())),
+                < 0.5 => Sphere(0, 0, 0.2f + (1.3f * rng.NextSingle())),
+                < 0.75 => Box(0, 0, 0.1f + (2.5f * rng.NextSingle()), 0.1f + (2.5f * rng.NextSingle())),
+                < 0.8 => Box(0, 0, 5 + (40 * rng.NextSingle()), 1 + (20 * rng.NextSingle())),
+                < 0.9 => Sphere(0, 0, 0.1f * MathF.Pow(1000, rng.NextSingle())),
                 _ => Sphere(0, 0, 8 + (25 * rng.NextSingle())),
             };
             v.Center = new Vector2(RandomCoord(), RandomCoord());
+            if (grownSnake && rng.NextDouble() < 0.4)
+            {
+                // One size for the whole body, centres within a few units of each other.
+                v = Sphere(pile.X + (4 * rng.NextSingle()), pile.Y + (4 * rng.NextSingle()), 45 + (rng.Next(3) * 0.01f));
+            }
+
             v.Listens = rng.NextDouble() < 0.3;
             v.Layer = rng.Next(4);
+            v.TagBit = 1u << rng.Next(3);
             return v;
         }
 
@@ -492,11 +490,19 @@ public class PhysicsWorldTests
                 int mask = rng.Next(16);
                 world.OverlapSphere(center, radius, mask, found);
                 var probe = Sphere(center.X, center.Y, radius);
-                Assert.Equal(
-                    live.Where(v => v.Enabled && (mask & (1 << v.Layer)) != 0 && BruteForce.Overlaps(probe, v)).OrderBy(v => v.Id),
-                    found);
+                var overlapping = live.Where(v => v.Enabled && (mask & (1 << v.Layer)) != 0 && BruteForce.Overlaps(probe, v)).OrderBy(v => v.Id).ToList();
+                Assert.Equal(overlapping, found);
+                Assert.Equal(overlapping.Count > 0, world.CheckSphere(center, radius, mask));
+                world.OverlapSphere(center, radius, mask, found, listenersOnly: true);
+                Assert.Equal(overlapping.Where(v => v.Listens), found);
+                uint tags = (uint)rng.Next(8);
+                world.OverlapSphere(center, radius, mask, found, listenersOnly: false, tags);
+                Assert.Equal(overlapping.Where(v => (v.TagBit & tags) != 0), found);
 
-                var origin = new Vector2(RandomCoord(), RandomCoord());
+                // Rays start anywhere, often inside the pile of large circles and near its rim.
+                var origin = q % 3 == 0 && grownSnake
+                    ? pile + (new Vector2(MathF.Cos(q), MathF.Sin(q)) * 45 * (0.8f + (0.4f * rng.NextSingle())))
+                    : new Vector2(RandomCoord(), RandomCoord());
                 float angle = rng.NextSingle() * MathF.Tau;
                 var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (0.1f + rng.NextSingle());
                 float maxDistance = q % 4 == 0 ? float.PositiveInfinity : 30 * rng.NextSingle();

@@ -1,0 +1,292 @@
+using System.Numerics;
+
+namespace Wrizzle.Engine;
+
+// The index: enabled volumes split by size (each class spans a factor of 4 in half size), each class sorted along
+// a Morton curve of the centres and grouped into a tree of boxes. Keeping sizes apart keeps a small query from
+// wading through large volumes' boxes, and lets a ray skip at once a whole group of large volumes that all hold
+// its origin (a grown snake's segments reach radii of tens of units and all cover the same spot).
+public sealed partial class PhysicsWorld
+{
+    internal const int DefaultLeafSize = 8;
+    private const int Fanout = 4;
+    private const int ClassCount = 6; // half sizes up to 1, 4, 16, 64, 256, then the rest (also infinite ones)
+    private const int CurveBits = 10; // per axis; 1024 × 1024 positions per class is finer than any leaf
+    private const uint AnyLayer = 0;
+
+    private struct Node
+    {
+        public float MinX, MinY, MaxX, MaxY; // box of the volumes' (widened) boxes
+        public float CenterMinX, CenterMinY, CenterMaxX, CenterMaxY;
+        public float Inner; // least Inner of the volumes below
+        public float Outer; // greatest distance from a volume's centre to a point of it
+        public uint Layers; // union of the volumes' layer bits
+        public uint ListeningLayers; // the same for the volumes that listen
+        public uint Tags; // union of the volumes' tag bits
+        public int First; // a leaf's first entry in _order, else its first child node
+        public int Count;
+        public bool Leaf;
+    }
+
+    private readonly int _leafSize;
+    private int[] _order = [];
+    private int[] _orderScratch = [];
+    private uint[] _keys = [];
+    private uint[] _keysScratch = [];
+    private byte[] _classOf = [];
+    private readonly int[] _classStart = new int[ClassCount + 1];
+    private readonly int[] _roots = new int[ClassCount];
+    private readonly int[] _radixCounts = new int[1 << CurveBits];
+    private Node[] _nodes = new Node[64];
+    private int _nodeCount;
+    private int[] _stack = new int[256];
+
+    private void BuildIndex()
+    {
+        int n = _bodyCount;
+        if (_order.Length < n)
+        {
+            int capacity = (int)BitOperations.RoundUpToPowerOf2((uint)n);
+            _order = new int[capacity];
+            _orderScratch = new int[capacity];
+            _keys = new uint[capacity];
+            _keysScratch = new uint[capacity];
+            _classOf = new byte[capacity];
+        }
+
+        Span<int> counts = stackalloc int[ClassCount];
+        Span<float> cx0 = stackalloc float[ClassCount];
+        Span<float> cy0 = stackalloc float[ClassCount];
+        Span<float> cx1 = stackalloc float[ClassCount];
+        Span<float> cy1 = stackalloc float[ClassCount];
+        counts.Clear();
+        cx0.Fill(float.PositiveInfinity);
+        cy0.Fill(float.PositiveInfinity);
+        cx1.Fill(float.NegativeInfinity);
+        cy1.Fill(float.NegativeInfinity);
+        Body[] bodies = _bodies;
+        byte[] classOf = _classOf;
+        for (int s = 0; s < n; s++)
+        {
+            ref Body b = ref bodies[s];
+            if (!b.Enabled)
+            {
+                classOf[s] = byte.MaxValue;
+                continue;
+            }
+
+            int c = SizeClass(MathF.Max(b.Hx, b.Hy));
+            classOf[s] = (byte)c;
+            counts[c]++;
+            cx0[c] = MathF.Min(cx0[c], b.X);
+            cy0[c] = MathF.Min(cy0[c], b.Y);
+            cx1[c] = MathF.Max(cx1[c], b.X);
+            cy1[c] = MathF.Max(cy1[c], b.Y);
+        }
+
+        int total = 0;
+        for (int c = 0; c < ClassCount; c++)
+        {
+            _classStart[c] = total;
+            total += counts[c];
+        }
+
+        _classStart[ClassCount] = total;
+
+        // Bucket by class (slots ascending), each with its place on the class's curve.
+        Span<int> fill = stackalloc int[ClassCount];
+        _classStart.AsSpan(0, ClassCount).CopyTo(fill);
+        Span<float> scaleX = stackalloc float[ClassCount];
+        Span<float> scaleY = stackalloc float[ClassCount];
+        const float CurveMax = (1 << CurveBits) - 1;
+        for (int c = 0; c < ClassCount; c++)
+        {
+            float w = cx1[c] - cx0[c];
+            float h = cy1[c] - cy0[c];
+            scaleX[c] = w > 0 && float.IsFinite(w) ? CurveMax / w : 0;
+            scaleY[c] = h > 0 && float.IsFinite(h) ? CurveMax / h : 0;
+        }
+
+        for (int s = 0; s < n; s++)
+        {
+            int c = classOf[s];
+            if (c == byte.MaxValue)
+            {
+                continue;
+            }
+
+            ref Body b = ref bodies[s];
+            uint qx = (uint)Math.Clamp((b.X - cx0[c]) * scaleX[c], 0, CurveMax);
+            uint qy = (uint)Math.Clamp((b.Y - cy0[c]) * scaleY[c], 0, CurveMax);
+            int at = fill[c]++;
+            _order[at] = s;
+            _keys[at] = Spread(qx) | (Spread(qy) << 1);
+        }
+
+        _nodeCount = 0;
+        for (int c = 0; c < ClassCount; c++)
+        {
+            int start = _classStart[c];
+            int end = _classStart[c + 1];
+            if (start == end)
+            {
+                _roots[c] = -1;
+                continue;
+            }
+
+            SortByKey(start, end);
+            _roots[c] = BuildTree(start, end);
+        }
+    }
+
+    private static int SizeClass(float half)
+    {
+        int c = 0;
+        float limit = 1f;
+        while (c < ClassCount - 1 && !(half <= limit))
+        {
+            c++;
+            limit *= 4f;
+        }
+
+        return c;
+    }
+
+    // Spreads the low CurveBits bits of v to the even bit positions.
+    private static uint Spread(uint v)
+    {
+        v &= 0x3FF;
+        v = (v | (v << 8)) & 0x00FF00FF;
+        v = (v | (v << 4)) & 0x0F0F0F0F;
+        v = (v | (v << 2)) & 0x33333333;
+        v = (v | (v << 1)) & 0x55555555;
+        return v;
+    }
+
+    // Two stable counting passes over the 20-bit keys of entries [start, end).
+    private void SortByKey(int start, int end)
+    {
+        if (end - start <= 1)
+        {
+            return;
+        }
+
+        RadixPass(_keys, _order, _keysScratch, _orderScratch, start, end, 0);
+        RadixPass(_keysScratch, _orderScratch, _keys, _order, start, end, CurveBits);
+    }
+
+    private void RadixPass(uint[] keys, int[] order, uint[] keysOut, int[] orderOut, int start, int end, int shift)
+    {
+        const uint DigitMask = (1u << CurveBits) - 1;
+        int[] counts = _radixCounts;
+        Array.Clear(counts);
+        for (int i = start; i < end; i++)
+        {
+            counts[(keys[i] >> shift) & DigitMask]++;
+        }
+
+        int sum = start;
+        for (int d = 0; d < counts.Length; d++)
+        {
+            int k = counts[d];
+            counts[d] = sum;
+            sum += k;
+        }
+
+        for (int i = start; i < end; i++)
+        {
+            uint key = keys[i];
+            int at = counts[(key >> shift) & DigitMask]++;
+            keysOut[at] = key;
+            orderOut[at] = order[i];
+        }
+    }
+
+    // Leaves over runs of sorted entries, then levels of Fanout nodes each, up to one root.
+    private int BuildTree(int start, int end)
+    {
+        int levelStart = _nodeCount;
+        for (int i = start; i < end; i += _leafSize)
+        {
+            int count = Math.Min(_leafSize, end - i);
+            ref Node leaf = ref NewNode();
+            leaf.Leaf = true;
+            leaf.First = i;
+            leaf.Count = count;
+            InitBounds(ref leaf);
+            for (int e = i; e < i + count; e++)
+            {
+                ref Body b = ref _bodies[_order[e]];
+                leaf.MinX = MathF.Min(leaf.MinX, b.MinX);
+                leaf.MinY = MathF.Min(leaf.MinY, b.MinY);
+                leaf.MaxX = MathF.Max(leaf.MaxX, b.MaxX);
+                leaf.MaxY = MathF.Max(leaf.MaxY, b.MaxY);
+                leaf.CenterMinX = MathF.Min(leaf.CenterMinX, b.X);
+                leaf.CenterMinY = MathF.Min(leaf.CenterMinY, b.Y);
+                leaf.CenterMaxX = MathF.Max(leaf.CenterMaxX, b.X);
+                leaf.CenterMaxY = MathF.Max(leaf.CenterMaxY, b.Y);
+                leaf.Inner = MathF.Min(leaf.Inner, b.Inner);
+                leaf.Outer = MathF.Max(leaf.Outer, b.IsBox ? MathF.Sqrt((b.Hx * b.Hx) + (b.Hy * b.Hy)) * 1.00001f : b.Hx);
+                leaf.Layers |= b.LayerBit;
+                leaf.ListeningLayers |= b.Listens ? b.LayerBit : 0;
+                leaf.Tags |= b.TagBit;
+            }
+        }
+
+        int levelEnd = _nodeCount;
+        while (levelEnd - levelStart > 1)
+        {
+            for (int i = levelStart; i < levelEnd; i += Fanout)
+            {
+                int count = Math.Min(Fanout, levelEnd - i);
+                ref Node parent = ref NewNode();
+                parent.Leaf = false;
+                parent.First = i;
+                parent.Count = count;
+                InitBounds(ref parent);
+                for (int k = i; k < i + count; k++)
+                {
+                    ref Node child = ref _nodes[k];
+                    parent.MinX = MathF.Min(parent.MinX, child.MinX);
+                    parent.MinY = MathF.Min(parent.MinY, child.MinY);
+                    parent.MaxX = MathF.Max(parent.MaxX, child.MaxX);
+                    parent.MaxY = MathF.Max(parent.MaxY, child.MaxY);
+                    parent.CenterMinX = MathF.Min(parent.CenterMinX, child.CenterMinX);
+                    parent.CenterMinY = MathF.Min(parent.CenterMinY, child.CenterMinY);
+                    parent.CenterMaxX = MathF.Max(parent.CenterMaxX, child.CenterMaxX);
+                    parent.CenterMaxY = MathF.Max(parent.CenterMaxY, child.CenterMaxY);
+                    parent.Inner = MathF.Min(parent.Inner, child.Inner);
+                    parent.Outer = MathF.Max(parent.Outer, child.Outer);
+                    parent.Layers |= child.Layers;
+                    parent.ListeningLayers |= child.ListeningLayers;
+                    parent.Tags |= child.Tags;
+                }
+            }
+
+            levelStart = levelEnd;
+            levelEnd = _nodeCount;
+        }
+
+        return levelStart;
+    }
+
+    private static void InitBounds(ref Node node)
+    {
+        node.MinX = node.MinY = node.CenterMinX = node.CenterMinY = node.Inner = float.PositiveInfinity;
+        node.MaxX = node.MaxY = node.CenterMaxX = node.CenterMaxY = float.NegativeInfinity;
+        node.Outer = 0;
+        node.Layers = 0;
+        node.ListeningLayers = 0;
+        node.Tags = 0;
+    }
+
+    private ref Node NewNode()
+    {
+        if (_nodeCount == _nodes.Length)
+        {
+            Array.Resize(ref _nodes, _nodes.Length * 2);
+        }
+
+        return ref _nodes[_nodeCount++];
+    }
+}

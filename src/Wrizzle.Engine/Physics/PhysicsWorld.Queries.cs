@@ -1,0 +1,399 @@
+using System.Numerics;
+
+namespace Wrizzle.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Fills <paramref name="results"/> with the enabled volumes on the mask's layers that overlap the circle, by id.</summary>
+    public int OverlapSphere(Vector2 center, float radius, int layerMask, List<PhysicsVolume> results) =>
+        OverlapSphere(center, radius, layerMask, results, listenersOnly: false, uint.MaxValue);
+
+    /// <summary>
+    /// As <see cref="OverlapSphere(Vector2, float, int, List{PhysicsVolume})"/>, keeping only volumes that listen
+    /// when <paramref name="listenersOnly"/> is set and only volumes whose tag bit is in <paramref name="tagMask"/>:
+    /// the same answer as filtering afterwards, without visiting the rest.
+    /// </summary>
+    public int OverlapSphere(Vector2 center, float radius, int layerMask, List<PhysicsVolume> results, bool listenersOnly, uint tagMask = uint.MaxValue)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        if (!(radius >= 0))
+        {
+            return 0;
+        }
+
+        GatherCircle(center, radius, (uint)layerMask, listenersOnly, tagMask);
+        uint mask = (uint)layerMask;
+        int found = 0;
+        for (int k = 0; k < _candidateCount; k++)
+        {
+            int s = _candidates[k];
+            ref Body b = ref _bodies[s];
+            if ((b.LayerBit & mask) == 0 || (listenersOnly && !b.Listens) || (b.TagBit & tagMask) == 0 || !CircleOverlaps(center.X, center.Y, radius, in b))
+            {
+                continue;
+            }
+
+            _candidates[found++] = s;
+        }
+
+        Array.Sort(_candidates, 0, found);
+        for (int k = 0; k < found; k++)
+        {
+            results.Add(_volumes[_candidates[k]]!);
+        }
+
+        return found;
+    }
+
+    /// <summary>Whether any enabled volume on the mask's layers overlaps the circle; stops at the first.</summary>
+    public bool CheckSphere(Vector2 center, float radius, int layerMask)
+    {
+        if (!(radius >= 0))
+        {
+            return false;
+        }
+
+        float pad = Slack(MathF.Max(MathF.Abs(center.X), MathF.Abs(center.Y)), radius);
+        float minX = center.X - radius - pad;
+        float minY = center.Y - radius - pad;
+        float maxX = center.X + radius + pad;
+        float maxY = center.Y + radius + pad;
+        uint mask = (uint)layerMask;
+        int[] stack = _stack;
+        for (int c = 0; c < ClassCount; c++)
+        {
+            if (_roots[c] < 0)
+            {
+                continue;
+            }
+
+            int top = 0;
+            stack[top++] = _roots[c];
+            while (top > 0)
+            {
+                ref Node node = ref _nodes[stack[--top]];
+                if ((node.Layers & mask) == 0 || !(node.MinX <= maxX && node.MaxX >= minX && node.MinY <= maxY && node.MaxY >= minY))
+                {
+                    continue;
+                }
+
+                if (!node.Leaf)
+                {
+                    for (int k = node.First; k < node.First + node.Count; k++)
+                    {
+                        stack[top++] = k;
+                    }
+
+                    continue;
+                }
+
+                for (int e = node.First; e < node.First + node.Count; e++)
+                {
+                    ref Body b = ref _bodies[_order[e]];
+                    if (b.Enabled && (b.LayerBit & mask) != 0 && CircleOverlaps(center.X, center.Y, radius, in b))
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Nearest enabled volume on the mask's layers that the ray enters within <paramref name="maxDistance"/>;
+    /// volumes containing the origin (boundary included) are skipped, equal distances go to the lower id.
+    /// </summary>
+    public bool Raycast(Vector2 origin, Vector2 direction, float maxDistance, int layerMask, out VolumeHit hit)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (!(length > 0) || !float.IsFinite(length) || !(maxDistance >= 0)
+            || !float.IsFinite(origin.X) || !float.IsFinite(origin.Y))
+        {
+            return false;
+        }
+
+        var ray = new Ray(origin, direction / length, maxDistance, (uint)layerMask);
+        for (int c = 0; c < ClassCount; c++)
+        {
+            if (_roots[c] >= 0)
+            {
+                WalkTree(_roots[c], ref ray);
+            }
+        }
+
+        if (ray.BestSlot < 0)
+        {
+            return false;
+        }
+
+        hit.Volume = _volumes[ray.BestSlot]!;
+        hit.Distance = ray.Best;
+        hit.Point = origin + (ray.Direction * ray.Best);
+        return true;
+    }
+
+    private struct Ray(Vector2 origin, Vector2 direction, float maxDistance, uint mask)
+    {
+        public readonly Vector2 Origin = origin;
+        public readonly Vector2 Direction = direction;
+        public readonly float MaxDistance = maxDistance;
+        public readonly uint Mask = mask;
+        public float Best = float.PositiveInfinity;
+        public int BestSlot = -1;
+    }
+
+    // Depth first, nearest child first: once a hit is known, groups whose nearest possible entry lies beyond it
+    // are skipped, so a ray through thousands of overlapping rims looks at few of them.
+    private void WalkTree(int root, ref Ray ray)
+    {
+        int[] stack = _stack;
+        int top = 0;
+        stack[top++] = root;
+        float ox = ray.Origin.X;
+        float oy = ray.Origin.Y;
+        Span<int> order = stackalloc int[Fanout];
+        Span<float> near = stackalloc float[Fanout];
+        while (top > 0)
+        {
+            ref Node node = ref _nodes[stack[--top]];
+            if (!Worth(in node, ref ray, ox, oy, out _))
+            {
+                continue;
+            }
+
+            if (!node.Leaf)
+            {
+                // Push the farthest first so the nearest is taken next.
+                int n = 0;
+                for (int k = node.First; k < node.First + node.Count; k++)
+                {
+                    if (!Worth(in _nodes[k], ref ray, ox, oy, out float d))
+                    {
+                        continue;
+                    }
+
+                    int at = n++;
+                    while (at > 0 && near[at - 1] < d)
+                    {
+                        near[at] = near[at - 1];
+                        order[at] = order[at - 1];
+                        at--;
+                    }
+
+                    near[at] = d;
+                    order[at] = k;
+                }
+
+                for (int k = 0; k < n; k++)
+                {
+                    stack[top++] = order[k];
+                }
+
+                continue;
+            }
+
+            for (int e = node.First; e < node.First + node.Count; e++)
+            {
+                TryHit(_order[e], ref ray);
+            }
+        }
+    }
+
+    // Whether the node may hold a nearer hit; nearest is a lower bound of the distance at which the ray could
+    // enter any volume below.
+    private static bool Worth(in Node node, ref Ray ray, float ox, float oy, out float nearest)
+    {
+        nearest = 0;
+        if ((node.Layers & ray.Mask) == 0 || HoldsOrigin(in node, ox, oy) || !EntersBox(in node, ref ray))
+        {
+            return false;
+        }
+
+        float dx = MathF.Max(0, MathF.Max(node.CenterMinX - ox, ox - node.CenterMaxX));
+        float dy = MathF.Max(0, MathF.Max(node.CenterMinY - oy, oy - node.CenterMaxY));
+        nearest = MathF.Sqrt((dx * dx) + (dy * dy)) - node.Outer;
+        float limit = MathF.Min(ray.MaxDistance, ray.Best);
+        return !(nearest > limit + Slack(limit, node.Outer) + 1e-6f);
+    }
+
+    // Every volume below holds the origin, so the ray enters none of them (with a margin far above rounding).
+    private static bool HoldsOrigin(in Node node, float ox, float oy)
+    {
+        float fx = MathF.Max(MathF.Abs(ox - node.CenterMinX), MathF.Abs(ox - node.CenterMaxX));
+        float fy = MathF.Max(MathF.Abs(oy - node.CenterMinY), MathF.Abs(oy - node.CenterMaxY));
+        return (fx * fx) + (fy * fy) <= node.Inner * node.Inner * 0.9999f;
+    }
+
+    // Whether the ray meets the node's box no later than it could still matter (its reach or the best hit so far).
+    private static bool EntersBox(in Node node, ref Ray ray)
+    {
+        float limit = MathF.Min(ray.MaxDistance, ray.Best);
+        float tMin = 0;
+        float tMax = limit + Slack(limit, 0) + 1e-6f;
+        return ClipSlabClosed(ray.Origin.X, ray.Direction.X, node.MinX, node.MaxX, ref tMin, ref tMax)
+            && ClipSlabClosed(ray.Origin.Y, ray.Direction.Y, node.MinY, node.MaxY, ref tMin, ref tMax);
+    }
+
+    private static bool ClipSlabClosed(float origin, float direction, float min, float max, ref float tMin, ref float tMax)
+    {
+        if (direction == 0)
+        {
+            return origin >= min && origin <= max;
+        }
+
+        float inverse = 1f / direction;
+        float t1 = (min - origin) * inverse;
+        float t2 = (max - origin) * inverse;
+        if (t1 > t2)
+        {
+            (t1, t2) = (t2, t1);
+        }
+
+        tMin = t1 > tMin ? t1 : tMin;
+        tMax = t2 < tMax ? t2 : tMax;
+        return !(tMin > tMax);
+    }
+
+    private void TryHit(int slot, ref Ray ray)
+    {
+        ref Body b = ref _bodies[slot];
+        if (!b.Enabled || (b.LayerBit & ray.Mask) == 0 || !RayEnters(in b, ray.Origin, ray.Direction, out float t)
+            || t > ray.MaxDistance)
+        {
+            return;
+        }
+
+        if (t < ray.Best || (t == ray.Best && slot < ray.BestSlot))
+        {
+            ray.Best = t;
+            ray.BestSlot = slot;
+        }
+    }
+
+    // Distance along the unit direction at which the ray enters the shape; false if the shape holds the origin.
+    private static bool RayEnters(in Body b, Vector2 origin, Vector2 direction, out float t)
+    {
+        t = 0;
+        float mx = origin.X - b.X;
+        float my = origin.Y - b.Y;
+        if (!b.IsBox)
+        {
+            float c = (mx * mx) + (my * my) - (b.Hx * b.Hx);
+            float along = (mx * direction.X) + (my * direction.Y);
+            if (c <= 0 || along >= 0)
+            {
+                return false;
+            }
+
+            float discriminant = (along * along) - c;
+            if (discriminant <= 0)
+            {
+                return false;
+            }
+
+            t = MathF.Max(0, -along - MathF.Sqrt(discriminant));
+            return true;
+        }
+
+        if (MathF.Abs(mx) <= b.Hx && MathF.Abs(my) <= b.Hy)
+        {
+            return false;
+        }
+
+        float tMin = 0;
+        float tMax = float.PositiveInfinity;
+        if (!ClipSlab(mx, direction.X, -b.Hx, b.Hx, ref tMin, ref tMax)
+            || !ClipSlab(my, direction.Y, -b.Hy, b.Hy, ref tMin, ref tMax)
+            || !(tMin < tMax))
+        {
+            return false;
+        }
+
+        t = tMin;
+        return true;
+    }
+
+    // Narrows [tMin, tMax] to where origin + t * direction lies within [min, max] on one axis.
+    private static bool ClipSlab(float origin, float direction, float min, float max, ref float tMin, ref float tMax)
+    {
+        if (direction == 0)
+        {
+            return origin > min && origin < max;
+        }
+
+        float inverse = 1f / direction;
+        float t1 = (min - origin) * inverse;
+        float t2 = (max - origin) * inverse;
+        if (t1 > t2)
+        {
+            (t1, t2) = (t2, t1);
+        }
+
+        tMin = MathF.Max(tMin, t1);
+        tMax = MathF.Min(tMax, t2);
+        return tMin <= tMax;
+    }
+
+    private void GatherCircle(Vector2 center, float radius, uint mask, bool listenersOnly, uint tagMask)
+    {
+        float pad = Slack(MathF.Max(MathF.Abs(center.X), MathF.Abs(center.Y)), radius);
+        Gather(center.X - radius - pad, center.Y - radius - pad, center.X + radius + pad, center.Y + radius + pad, mask, listenersOnly, tagMask);
+    }
+
+    // Collects into _candidates, each once, the enabled volumes whose boxes meet the given box (inclusive), keeping to
+    // the mask's layers unless it is AnyLayer.
+    private void Gather(float minX, float minY, float maxX, float maxY, uint mask, bool listenersOnly, uint tagMask = uint.MaxValue)
+    {
+        _candidateCount = 0;
+        bool anyLayer = mask == AnyLayer;
+        int[] stack = _stack;
+        int[] candidates = _candidates;
+        int found = 0;
+        for (int c = 0; c < ClassCount; c++)
+        {
+            if (_roots[c] < 0)
+            {
+                continue;
+            }
+
+            int top = 0;
+            stack[top++] = _roots[c];
+            while (top > 0)
+            {
+                ref Node node = ref _nodes[stack[--top]];
+                uint layers = listenersOnly ? node.ListeningLayers : node.Layers;
+                if ((!anyLayer && (layers & mask) == 0) || (node.Tags & tagMask) == 0
+                    || !(node.MinX <= maxX && node.MaxX >= minX && node.MinY <= maxY && node.MaxY >= minY))
+                {
+                    continue;
+                }
+
+                if (!node.Leaf)
+                {
+                    for (int k = node.First; k < node.First + node.Count; k++)
+                    {
+                        stack[top++] = k;
+                    }
+
+                    continue;
+                }
+
+                for (int e = node.First; e < node.First + node.Count; e++)
+                {
+                    int s = _order[e];
+                    ref Body b = ref _bodies[s];
+                    if (b.Enabled && b.MinX <= maxX && b.MaxX >= minX && b.MinY <= maxY && b.MaxY >= minY)
+                    {
+                        candidates[found++] = s;
+                    }
+                }
+            }
+        }
+
+        _candidateCount = found;
+    }
+}
