@@ -4,7 +4,10 @@ namespace Wrizzle.Engine;
 
 /// <summary>
 /// Position, rotation and scale of a game object relative to its parent, and the parent/child links.
-/// World values are composed through the parent chain on every read (chains are shallow here).
+/// World values are composed through the parent chain on every read (chains are shallow here). A parent
+/// chain that is exactly the identity pose (a snake's segment holder) is passed through without the maths,
+/// where that gives the same bits: a point or rotation whose components are finite and none a negative zero
+/// (the one value the full composition could turn into another, a positive zero).
 ///
 /// The drawn pose (<see cref="drawnPosition"/>, <see cref="drawnRotation"/>) is what the picture shows: an
 /// object moved by the latest physics step is drawn between its poses before and after that step, by the
@@ -18,6 +21,9 @@ public sealed class Transform
     private Vector3 localPositionValue;
     private Quaternion localRotationValue = Quaternion.Identity;
     private Vector3 localScaleValue = Vector3.One;
+
+    // This transform's own local pose is exactly the identity (zero offset, no turn, unit scale).
+    private bool identityPose = true;
 
     // The local pose before the physics step that last moved this object, and that step's number.
     private Vector3 stepStartPosition;
@@ -97,6 +103,7 @@ public sealed class Transform
             NotePoseChange();
             localPositionValue = value;
             Version++;
+            NoteIdentity();
         }
     }
 
@@ -108,6 +115,7 @@ public sealed class Transform
             NotePoseChange();
             localRotationValue = Quaternion.Normalize(value);
             Version++;
+            NoteIdentity();
         }
     }
 
@@ -118,6 +126,7 @@ public sealed class Transform
         {
             localScaleValue = value;
             Version++;
+            NoteIdentity();
         }
     }
 
@@ -129,13 +138,33 @@ public sealed class Transform
             NotePoseChange();
             localPositionValue = parent is null ? value : parent.InverseTransformPoint(value);
             Version++;
+            NoteIdentity();
         }
     }
 
     public Quaternion rotation
     {
-        get => parent is null ? localRotationValue : parent.rotation * localRotationValue;
-        set => localRotation = parent is null ? value : Quaternion.Inverse(parent.rotation) * value;
+        get => parent is null ? localRotationValue
+            : parent.IsIdentityChain && PassesUnchanged(localRotationValue) ? localRotationValue
+            : parent.rotation * localRotationValue;
+        set => localRotation = parent is null || (parent.IsIdentityChain && PassesUnchanged(value)) ? value : Quaternion.Inverse(parent.rotation) * value;
+    }
+
+    /// <summary>Whether this transform and every parent above it hold exactly the identity pose.</summary>
+    internal bool IsIdentityChain
+    {
+        get
+        {
+            for (var t = this; t is not null; t = t.parent)
+            {
+                if (!t.identityPose)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
     }
 
     /// <summary>Euler angles in degrees; the game only turns about z.</summary>
@@ -210,12 +239,22 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local)
     {
+        if (IsIdentityChain && PassesUnchanged(local))
+        {
+            return local;
+        }
+
         var p = ToParent(local, localPositionValue, localRotationValue, localScaleValue);
         return parent is null ? p : parent.TransformPoint(p);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
+        if (IsIdentityChain && PassesUnchanged(world))
+        {
+            return world;
+        }
+
         var p = parent is null ? world : parent.InverseTransformPoint(world);
         return FromParent(p, localPositionValue, localRotationValue, localScaleValue);
     }
@@ -396,6 +435,17 @@ public sealed class Transform
     }
 
     private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
+
+    private void NoteIdentity() =>
+        identityPose = localPositionValue == Vector3.Zero && localRotationValue == Quaternion.Identity && localScaleValue == Vector3.One;
+
+    // Through an identity pose, x·1 plus products with zero is x itself for any finite x but −0 (which may
+    // come out as +0); such values take the full composition.
+    private static bool Passes(float x) => float.IsFinite(x) && BitConverter.SingleToInt32Bits(x) != int.MinValue;
+
+    private static bool PassesUnchanged(Vector3 v) => Passes(v.X) && Passes(v.Y) && Passes(v.Z);
+
+    private static bool PassesUnchanged(Quaternion q) => Passes(q.X) && Passes(q.Y) && Passes(q.Z) && Passes(q.W);
 
     private static Quaternion FromEuler(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * Mathf.Deg2Rad, degrees.X * Mathf.Deg2Rad, degrees.Z * Mathf.Deg2Rad);

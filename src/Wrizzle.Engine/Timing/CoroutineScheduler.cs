@@ -13,6 +13,9 @@ internal sealed class CoroutineScheduler
     private readonly GameEngine engine;
     private readonly List<Coroutine> running = new();
 
+    // Some routine finished since the last compaction: only then is the list worth sweeping.
+    private bool anyFinished;
+
     public CoroutineScheduler(GameEngine engine)
     {
         this.engine = engine;
@@ -125,12 +128,26 @@ internal sealed class CoroutineScheduler
 
     public void RunEndOfFramePhase() => RunKind(CoroutineWait.EndOfFrame);
 
+    /// <summary>Drops finished routines, keeping the others in start order.</summary>
     public void Compact()
     {
-        if (running.Count > 0)
+        if (!anyFinished)
         {
-            running.RemoveAll(static c => c.IsDone);
+            return;
         }
+
+        anyFinished = false;
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var co = running[i];
+            if (!co.IsDone)
+            {
+                running[kept++] = co;
+            }
+        }
+
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     private void RunKind(CoroutineWait kind)
@@ -150,7 +167,7 @@ internal sealed class CoroutineScheduler
     {
         while (!co.IsDone)
         {
-            var top = co.Stack.Peek();
+            var top = co.Top!;
             bool moved;
             try
             {
@@ -176,8 +193,7 @@ internal sealed class CoroutineScheduler
 
             if (!moved)
             {
-                co.Stack.Pop();
-                if (co.Stack.Count == 0)
+                if (!co.Pop())
                 {
                     Finish(co);
                     return;
@@ -220,7 +236,7 @@ internal sealed class CoroutineScheduler
                     co.Awaited = other;
                     return;
                 case IEnumerator nested:
-                    co.Stack.Push(nested);
+                    co.Push(nested);
                     continue;
                 case WaitUntil until:
                     co.Wait = CoroutineWait.Condition;
@@ -253,10 +269,11 @@ internal sealed class CoroutineScheduler
         }
     }
 
-    private static void Finish(Coroutine co)
+    private void Finish(Coroutine co)
     {
+        anyFinished = true;
         co.IsDone = true;
-        co.Stack.Clear();
+        co.Clear();
         co.Owner.gameObject.RunningCoroutines--;
     }
 }
