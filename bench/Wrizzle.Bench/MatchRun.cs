@@ -53,6 +53,7 @@ public static class MatchRun
         var gen1 = GC.CollectionCount(1);
         var gen2 = GC.CollectionCount(2);
         wall.Restart();
+        if (AllocProbe.Instance is { } probe) { probe.On = true; }
 
         // The match's recording; kept past the scene, which a quick restart leaves.
         var tape = MatchTape.Current;
@@ -90,6 +91,7 @@ public static class MatchRun
         }
 
         wall.Stop();
+        if (AllocProbe.Instance is { } probe2) { probe2.On = false; probe2.Print(); }
         var collections = new GcCounts(GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
 
         // A run that ends before the match is decided leaves it there, as a player would.
@@ -117,10 +119,13 @@ public static class MatchRun
     /// <summary>The state checksum the game's replays end with.</summary>
     public static ulong Checksum() => StateChecksum.Compute();
 
+    private static readonly List<Snake> Snakes = new();
+
     private static int CountSegments()
     {
         var n = 0;
-        foreach (var snake in Object.FindObjectsOfType<Snake>())
+        Object.FindObjectsOfType(Snakes);
+        foreach (var snake in Snakes)
         {
             n += snake.TotalBodyParts;
         }

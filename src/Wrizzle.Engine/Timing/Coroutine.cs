@@ -30,6 +30,15 @@ public sealed class Coroutine
 
     public bool IsDone { get; internal set; }
 
+    /// <summary>Start order within the scheduler: routines due in one phase resume in this order.</summary>
+    internal long Seq { get; set; }
+
+    /// <summary>Waiting for a physics-clock step, held in the scheduler's queue of sleepers instead of its list.</summary>
+    internal bool Sleeping { get; set; }
+
+    /// <summary>Whether the scheduler's list holds this routine (until a sweep drops it once done or asleep).</summary>
+    internal bool Listed { get; set; }
+
     // The enumerators that yielded the nested ones, innermost last; most routines never nest, so made on demand.
     private Stack<IEnumerator>? outer;
 

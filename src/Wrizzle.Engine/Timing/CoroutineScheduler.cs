@@ -7,21 +7,36 @@ namespace Wrizzle.Engine;
 /// routine, a condition) resume in the frame's coroutine phase, never in the frame they were yielded in;
 /// physics-step waits (the next step, or a number of steps' seconds) after each physics step; end-of-frame waits after drawing. Nested enumerators run
 /// inline. A routine stops when its owner's object is deactivated or destroyed.
+///
+/// Routines waiting on the physics clock (a bot's cooldowns: thousands at once in a crowded match) sleep in a
+/// queue ordered by the step they wake in, so the phases walk only the routines that may be due; whatever
+/// wakes in one phase still resumes in start order.
 /// </summary>
 internal sealed class CoroutineScheduler
 {
     private readonly GameEngine engine;
+    // Routines not asleep, in start order; done or sleeping ones stay listed until the next sweep.
     private readonly List<Coroutine> running = new();
 
-    // Some routine finished since the last compaction: only then is the list worth sweeping.
-    private bool anyFinished;
+    // Routines waiting for a physics step, by the step they wake in, then start order.
+    private readonly PriorityQueue<Coroutine, (double Step, long Seq)> sleeping = new();
+
+    // The routines that resume in this physics phase (reused).
+    private readonly List<Coroutine> due = new();
+
+    private static readonly Comparison<Coroutine> ByStart = static (a, b) => a.Seq.CompareTo(b.Seq);
+
+    private long started;
+
+    // Some routine finished or fell asleep since the last sweep: only then is the list worth sweeping.
+    private bool needsSweep;
 
     public CoroutineScheduler(GameEngine engine)
     {
         this.engine = engine;
     }
 
-    public int Count => running.Count;
+    public int Count => running.Count + sleeping.Count;
 
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
@@ -34,6 +49,8 @@ internal sealed class CoroutineScheduler
         }
 
         owner.gameObject.RunningCoroutines++;
+        co.Seq = started++;
+        co.Listed = true;
         running.Add(co);
         Advance(co);
         return co;
@@ -61,6 +78,23 @@ internal sealed class CoroutineScheduler
                 Finish(co);
             }
         }
+
+        foreach (var (co, _) in sleeping.UnorderedItems)
+        {
+            if (!co.IsDone && co.Owner == owner)
+            {
+                Finish(co);
+            }
+        }
+
+        // Woken in this physics phase and not yet run on.
+        foreach (var co in due)
+        {
+            if (!co.IsDone && co.Owner == owner)
+            {
+                Finish(co);
+            }
+        }
     }
 
     public void StopAllOn(GameObject go)
@@ -71,6 +105,22 @@ internal sealed class CoroutineScheduler
         }
 
         foreach (var co in running)
+        {
+            if (!co.IsDone && co.Owner.gameObject == go)
+            {
+                Finish(co);
+            }
+        }
+
+        foreach (var (co, _) in sleeping.UnorderedItems)
+        {
+            if (!co.IsDone && co.Owner.gameObject == go)
+            {
+                Finish(co);
+            }
+        }
+
+        foreach (var co in due)
         {
             if (!co.IsDone && co.Owner.gameObject == go)
             {
@@ -88,7 +138,7 @@ internal sealed class CoroutineScheduler
         for (var i = 0; i < running.Count; i++)
         {
             var co = running[i];
-            if (co.IsDone || co.YieldFrame == frame)
+            if (co.IsDone || co.Sleeping || co.YieldFrame == frame)
             {
                 continue;
             }
@@ -115,15 +165,41 @@ internal sealed class CoroutineScheduler
     public void RunFixedPhase()
     {
         var step = engine.TimeState.fixedStepCount;
-        var count = running.Count;
-        for (var i = 0; i < count; i++)
+        due.Clear();
+        foreach (var co in running)
         {
-            var co = running[i];
-            if (!co.IsDone && (co.Wait == CoroutineWait.FixedStep || (co.Wait == CoroutineWait.PhysicsSeconds && step >= co.ResumeAt)))
+            if (!co.IsDone && !co.Sleeping && co.Wait == CoroutineWait.FixedStep)
             {
+                due.Add(co);
+            }
+        }
+
+        var listed = due.Count;
+        while (sleeping.TryPeek(out var co, out var key) && step >= key.Step)
+        {
+            sleeping.Dequeue();
+            if (!co.IsDone)
+            {
+                due.Add(co);
+            }
+        }
+
+        if (due.Count > listed && due.Count > 1)
+        {
+            due.Sort(ByStart);
+        }
+
+        // Routines started while this runs wait for the next step, as do those that yield again.
+        foreach (var co in due)
+        {
+            if (!co.IsDone)
+            {
+                Wake(co);
                 Advance(co);
             }
         }
+
+        due.Clear();
     }
 
     public void RunEndOfFramePhase() => RunKind(CoroutineWait.EndOfFrame);
@@ -131,19 +207,23 @@ internal sealed class CoroutineScheduler
     /// <summary>Drops finished routines, keeping the others in start order.</summary>
     public void Compact()
     {
-        if (!anyFinished)
+        if (!needsSweep)
         {
             return;
         }
 
-        anyFinished = false;
+        needsSweep = false;
         var kept = 0;
         for (var i = 0; i < running.Count; i++)
         {
             var co = running[i];
-            if (!co.IsDone)
+            if (!co.IsDone && !co.Sleeping)
             {
                 running[kept++] = co;
+            }
+            else
+            {
+                co.Listed = false;
             }
         }
 
@@ -219,6 +299,7 @@ internal sealed class CoroutineScheduler
                 case WaitForPhysicsSeconds w:
                     co.Wait = CoroutineWait.PhysicsSeconds;
                     co.ResumeAt = engine.TimeState.fixedStepCount + Math.Max(1, engine.TimeState.StepsFor(w.Seconds));
+                    Sleep(co);
                     return;
                 case WaitForEndOfFrame:
                     co.Wait = CoroutineWait.EndOfFrame;
@@ -255,6 +336,46 @@ internal sealed class CoroutineScheduler
         }
     }
 
+    private void Sleep(Coroutine co)
+    {
+        co.Sleeping = true;
+        needsSweep = true;
+        sleeping.Enqueue(co, (co.ResumeAt, co.Seq));
+    }
+
+    /// <summary>Back to the list, in its start-order place, before a woken routine runs on.</summary>
+    private void Wake(Coroutine co)
+    {
+        if (!co.Sleeping)
+        {
+            return;
+        }
+
+        co.Sleeping = false;
+        if (co.Listed)
+        {
+            return;
+        }
+
+        co.Listed = true;
+        var lo = 0;
+        var hi = running.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (running[mid].Seq < co.Seq)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        running.Insert(lo, co);
+    }
+
     private bool SafeCondition(Coroutine co)
     {
         try
@@ -271,7 +392,7 @@ internal sealed class CoroutineScheduler
 
     private void Finish(Coroutine co)
     {
-        anyFinished = true;
+        needsSweep = true;
         co.IsDone = true;
         co.Clear();
         co.Owner.gameObject.RunningCoroutines--;
