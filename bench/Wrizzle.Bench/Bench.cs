@@ -10,7 +10,6 @@ public static class Bench
 {
     public static int Main(string[] args)
     {
-        if (Environment.GetEnvironmentVariable("ALLOCPROBE") == "1") { AllocProbe.Instance = new AllocProbe(); }
         var scenario = args.Length > 0 ? args[0] : "help";
         var rest = args.Skip(1).ToArray();
         return scenario switch

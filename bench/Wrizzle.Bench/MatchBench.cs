@@ -30,7 +30,8 @@ public static class MatchBench
         PrintCosts(r);
         Console.WriteLine($"  peak volumes     {r.PeakVolumes,9}");
         Console.WriteLine($"  peak segments    {r.PeakSegments,9}");
-        Console.WriteLine($"  allocated/frame  {r.BytesPerFrame,9:F0} B    budget ≤ 256 B");
+        Console.WriteLine($"  allocated/frame  {r.BytesPerFrame,9:F0} B    (the whole match: the arena filling, every bot's arrival)");
+        Console.WriteLine($"  steady/frame     {r.SteadyBytesPerFrame,9:F0} B    from {MatchRun.SteadyFrom:F0} s on; budget ≤ 256 B");
         Console.WriteLine($"  collections      {r.Collections}    budget: no gen2");
         Console.WriteLine($"  managed heap     {r.HeapBefore / 1024,9} KiB → {r.HeapAfter / 1024} KiB");
         Console.WriteLine($"  checksum         {r.Checksum:X16}");
@@ -66,6 +67,7 @@ public static class MatchBench
         PrintCosts(r, p95Budget: 4, p99Budget: 6);
         Console.WriteLine($"  peak volumes     {r.PeakVolumes,9}");
         Console.WriteLine($"  allocated/frame  {r.BytesPerFrame,9:F0} B");
+        Console.WriteLine($"  collections      {r.Collections}");
         Console.WriteLine($"  checksum         {r.Checksum:X16}");
         return 0;
     }

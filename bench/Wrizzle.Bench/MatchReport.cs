@@ -19,6 +19,9 @@ public sealed record MatchReport(
     /// <summary>Engine boot and the splash's background painting and compiling, before the match is timed.</summary>
     public double WarmUpMilliseconds { get; init; }
 
+    /// <summary>Bytes allocated a frame from <see cref="MatchRun.SteadyFrom"/> on, once the arena is filled.</summary>
+    public double SteadyBytesPerFrame { get; init; }
+
     /// <summary>Garbage collections of each generation while the match was timed.</summary>
     public GcCounts Collections { get; init; }
 

@@ -13,6 +13,9 @@ public static class MatchRun
 {
     public const float FrameStep = 1f / 60f;
 
+    /// <summary>Seconds into a match from which play counts as steady: the field is filled and every bot has arrived (0.1 s apart).</summary>
+    public const float SteadyFrom = 10f;
+
     public static MatchReport Run(MatchOptions options)
     {
         var warmUp = Stopwatch.StartNew();
@@ -46,6 +49,8 @@ public static class MatchRun
         var peakVolumes = 0;
         var peakSegments = 0;
         long bytes = 0;
+        long steadyBytes = 0;
+        var steadyFrames = 0;
         var measured = 0;
         var heapBefore = GC.GetTotalMemory(true);
         var held = false;
@@ -53,7 +58,6 @@ public static class MatchRun
         var gen1 = GC.CollectionCount(1);
         var gen2 = GC.CollectionCount(2);
         wall.Restart();
-        if (AllocProbe.Instance is { } probe) { probe.On = true; }
 
         // The match's recording; kept past the scene, which a quick restart leaves.
         var tape = MatchTape.Current;
@@ -71,7 +75,14 @@ public static class MatchRun
             if (i * options.FrameStep >= options.WarmUpSeconds)
             {
                 costs.Add(watch.Elapsed.TotalMilliseconds);
-                bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+                var frameBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                bytes += frameBytes;
+                if (i * options.FrameStep >= SteadyFrom)
+                {
+                    steadyBytes += frameBytes;
+                    steadyFrames++;
+                }
+
                 measured++;
             }
 
@@ -91,7 +102,6 @@ public static class MatchRun
         }
 
         wall.Stop();
-        if (AllocProbe.Instance is { } probe2) { probe2.On = false; probe2.Print(); }
         var collections = new GcCounts(GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
 
         // A run that ends before the match is decided leaves it there, as a player would.
@@ -113,6 +123,7 @@ public static class MatchRun
         {
             WarmUpMilliseconds = warmUp.Elapsed.TotalMilliseconds,
             Collections = collections,
+            SteadyBytesPerFrame = steadyFrames == 0 ? 0 : steadyBytes / (double)steadyFrames,
         };
     }
 

@@ -16,7 +16,10 @@ namespace Wrizzle.Engine;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> children = new();
+    // Shared by every leaf (most objects: food, segments) until it gets a child of its own; never written.
+    private static readonly List<Transform> NoChildren = new();
+
+    private List<Transform>? children;
     private readonly TimeState clock;
     private Vector3 localPositionValue;
     private Quaternion localRotationValue = Quaternion.Identity;
@@ -70,9 +73,9 @@ public sealed class Transform
         }
     }
 
-    public int childCount => children.Count;
+    public int childCount => children?.Count ?? 0;
 
-    internal List<Transform> Children => children;
+    internal List<Transform> Children => children ?? NoChildren;
 
     /// <summary>Bumped by every change of the local values or the parent; lets the physics skip still volumes.</summary>
     internal int Version { get; private set; }
@@ -286,7 +289,7 @@ public sealed class Transform
         rotation = worldRotation;
     }
 
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => Children[index];
 
     /// <summary>The direct child with this name, or a "/"-separated path of names.</summary>
     public Transform? Find(string path)
@@ -295,7 +298,7 @@ public sealed class Transform
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var child in current.children)
+            foreach (var child in current.Children)
             {
                 if (child.name == part)
                 {
@@ -328,7 +331,7 @@ public sealed class Transform
         return false;
     }
 
-    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
+    public int GetSiblingIndex() => parent?.Children.IndexOf(this) ?? 0;
 
     public void SetSiblingIndex(int index)
     {
@@ -337,8 +340,13 @@ public sealed class Transform
             return;
         }
 
-        parent.children.Remove(this);
-        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        if (parent.children is not { } siblings)
+        {
+            return;
+        }
+
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -361,9 +369,12 @@ public sealed class Transform
         var worldPosition = position;
         var worldRotation = rotation;
         var worldScale = lossyScale;
-        parent?.children.Remove(this);
+        parent?.children?.Remove(this);
         parent = newParent;
-        newParent?.children.Add(this);
+        if (newParent is not null)
+        {
+            (newParent.children ??= new List<Transform>()).Add(this);
+        }
         Version++;
         if (worldPositionStays)
         {
@@ -381,7 +392,7 @@ public sealed class Transform
     internal void BumpTeleport()
     {
         TeleportVersion++;
-        foreach (var child in children)
+        foreach (var child in Children)
         {
             child.BumpTeleport();
         }

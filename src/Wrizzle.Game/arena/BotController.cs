@@ -50,6 +50,12 @@ public sealed partial class BotController : Snake
     // The common death has run; the object goes at the end of the frame, whatever steps remain in it.
     private bool deathCarriedOut;
 
+    // The physics steps after which a search's cooldown (several may run: an arrival forces a search while one
+    // waits) and the burst cooldown end. A routine per wait would cost an allocation a search, several a step in
+    // a crowded field; each ends after the same step a physics-clock wait would, seen by the next step's update.
+    private readonly List<long> searchReopens = new();
+    private readonly List<long> boostReadyAt = new();
+
     // The nearest sighting of the current physics step, so a far one seen by another sensor does not win.
     private float sightingStep = -1f;
     private float sightingDistance;
@@ -211,7 +217,7 @@ public sealed partial class BotController : Snake
         botTargetPoint = Vector3.Zero;
         botCanUseSpeedBoost = false;
         botDistanceToTarget = float.PositiveInfinity;
-        StartCoroutine(BotBoostCooldownCo());
+        StartBoostCooldown();
         IsInvincible = true;
         IsHit = false;
         IsDead = false;
@@ -231,6 +237,16 @@ public sealed partial class BotController : Snake
 
     protected override void FixedUpdate()
     {
+        if (Release(searchReopens))
+        {
+            botCanSearchForNewTarget = true;
+        }
+
+        if (Release(boostReadyAt))
+        {
+            botCanUseSpeedBoost = true;
+        }
+
         if (deathCarriedOut)
         {
             return;
@@ -271,7 +287,7 @@ public sealed partial class BotController : Snake
         if (botCanUseSpeedBoost)
         {
             botCanUseSpeedBoost = false;
-            StartCoroutine(BotBoostCooldownCo());
+            StartBoostCooldown();
             StartCoroutine(BotSpeedBoostCo());
         }
 
@@ -334,30 +350,50 @@ public sealed partial class BotController : Snake
     {
         if (botCanSearchForNewTarget || forceFind)
         {
-            StartCoroutine(BotFindNewTargetCo(forceFind));
+            FindNewTarget();
         }
     }
 
     /// <summary>Closes the search for a while and picks a new target; the search reopens when the wait ends.</summary>
-    private IEnumerator BotFindNewTargetCo(bool forceFind)
+    private void FindNewTarget()
     {
-        if (!botCanSearchForNewTarget && !forceFind)
-        {
-            yield break;
-        }
-
         botCanSearchForNewTarget = false;
         var cooldown = BotGetNewCooldown();
         botTargetPoint = GetNewTargetForBot();
         MoveMarker(botTargetPoint);
-        yield return new WaitForPhysicsSeconds(cooldown);
-        botCanSearchForNewTarget = true;
+        searchReopens.Add(StepAfterWait(cooldown));
     }
 
-    private IEnumerator BotBoostCooldownCo()
+    private void StartBoostCooldown() => boostReadyAt.Add(StepAfterWait(BotGetNewSpeedBoostInterval()));
+
+    /// <summary>The physics step after which a wait of this many seconds started now ends (at least the next one).</summary>
+    private static long StepAfterWait(float seconds) => Time.fixedStepCount + Math.Max(1, Time.StepsFor(seconds));
+
+    /// <summary>Drops the waits that ended after an earlier step; whether any did.</summary>
+    private static bool Release(List<long> waits)
     {
-        yield return new WaitForPhysicsSeconds(BotGetNewSpeedBoostInterval());
-        botCanUseSpeedBoost = true;
+        var now = Time.fixedStepCount;
+        var released = false;
+        for (var i = waits.Count - 1; i >= 0; i--)
+        {
+            if (waits[i] < now)
+            {
+                waits.RemoveAt(i);
+                released = true;
+            }
+        }
+
+        return released;
+    }
+
+    // A routine would stop with its object: so do the waits.
+    protected override void OnDisable()
+    {
+        if (!gameObject.activeInHierarchy)
+        {
+            searchReopens.Clear();
+            boostReadyAt.Clear();
+        }
     }
 
     private IEnumerator BotSpeedBoostCo()
