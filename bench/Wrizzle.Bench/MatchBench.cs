@@ -27,6 +27,7 @@ public static class MatchBench
         Console.WriteLine($"  warm-up          {r.WarmUpMilliseconds,9:F0} ms    (boot, the splash's painting and compiling; not timed below)");
         Console.WriteLine($"  wall time        {r.WallMilliseconds,9:F0} ms    budget < 600 ms for 120 s of mode 4");
         Console.WriteLine($"  simulated/real   {simulated * 1000 / r.WallMilliseconds,9:F0} ×     budget ≥ 200 ×");
+        Console.WriteLine($"  processor time   {r.CpuMilliseconds,9:F0} ms    ({simulated * 1000 / r.CpuMilliseconds:F0} × real time per processor second; every thread of the process)");
         PrintCosts(r);
         Console.WriteLine($"  peak volumes     {r.PeakVolumes,9}");
         Console.WriteLine($"  peak segments    {r.PeakSegments,9}");

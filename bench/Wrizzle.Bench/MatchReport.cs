@@ -22,6 +22,9 @@ public sealed record MatchReport(
     /// <summary>Bytes allocated a frame from <see cref="MatchRun.SteadyFrom"/> on, once the arena is filled.</summary>
     public double SteadyBytesPerFrame { get; init; }
 
+    /// <summary>Processor time of the whole process while the match was timed: less swayed by a busy machine than the wall.</summary>
+    public double CpuMilliseconds { get; init; }
+
     /// <summary>Garbage collections of each generation while the match was timed.</summary>
     public GcCounts Collections { get; init; }
 

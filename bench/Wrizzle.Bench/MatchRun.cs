@@ -57,6 +57,8 @@ public static class MatchRun
         var gen0 = GC.CollectionCount(0);
         var gen1 = GC.CollectionCount(1);
         var gen2 = GC.CollectionCount(2);
+        var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
         wall.Restart();
 
         // The match's recording; kept past the scene, which a quick restart leaves.
@@ -102,6 +104,8 @@ public static class MatchRun
         }
 
         wall.Stop();
+        process.Refresh();
+        var cpu = process.TotalProcessorTime - cpuBefore;
         var collections = new GcCounts(GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
 
         // A run that ends before the match is decided leaves it there, as a player would.
@@ -123,6 +127,7 @@ public static class MatchRun
         {
             WarmUpMilliseconds = warmUp.Elapsed.TotalMilliseconds,
             Collections = collections,
+            CpuMilliseconds = cpu.TotalMilliseconds,
             SteadyBytesPerFrame = steadyFrames == 0 ? 0 : steadyBytes / (double)steadyFrames,
         };
     }

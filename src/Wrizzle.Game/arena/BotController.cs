@@ -53,8 +53,9 @@ public sealed partial class BotController : Snake
     // The physics steps after which a search's cooldown (several may run: an arrival forces a search while one
     // waits) and the burst cooldown end. A routine per wait would cost an allocation a search, several a step in
     // a crowded field; each ends after the same step a physics-clock wait would, seen by the next step's update.
-    private readonly List<long> searchReopens = new();
-    private readonly List<long> boostReadyAt = new();
+    // A crowded bot near food forces a search every step, so thousands may wait: kept as queues by step.
+    private readonly PriorityQueue<long, long> searchReopens = new();
+    private readonly PriorityQueue<long, long> boostReadyAt = new();
 
     // The nearest sighting of the current physics step, so a far one seen by another sensor does not win.
     private float sightingStep = -1f;
@@ -361,26 +362,27 @@ public sealed partial class BotController : Snake
         var cooldown = BotGetNewCooldown();
         botTargetPoint = GetNewTargetForBot();
         MoveMarker(botTargetPoint);
-        searchReopens.Add(StepAfterWait(cooldown));
+        Wait(searchReopens, cooldown);
     }
 
-    private void StartBoostCooldown() => boostReadyAt.Add(StepAfterWait(BotGetNewSpeedBoostInterval()));
+    private void StartBoostCooldown() => Wait(boostReadyAt, BotGetNewSpeedBoostInterval());
 
-    /// <summary>The physics step after which a wait of this many seconds started now ends (at least the next one).</summary>
-    private static long StepAfterWait(float seconds) => Time.fixedStepCount + Math.Max(1, Time.StepsFor(seconds));
+    /// <summary>Queues the end of a wait of this many seconds started now: after the step a physics-clock wait would end on (at least the next one).</summary>
+    private static void Wait(PriorityQueue<long, long> waits, float seconds)
+    {
+        var endStep = Time.fixedStepCount + Math.Max(1, Time.StepsFor(seconds));
+        waits.Enqueue(endStep, endStep);
+    }
 
     /// <summary>Drops the waits that ended after an earlier step; whether any did.</summary>
-    private static bool Release(List<long> waits)
+    private static bool Release(PriorityQueue<long, long> waits)
     {
         var now = Time.fixedStepCount;
         var released = false;
-        for (var i = waits.Count - 1; i >= 0; i--)
+        while (waits.TryPeek(out _, out var endStep) && endStep < now)
         {
-            if (waits[i] < now)
-            {
-                waits.RemoveAt(i);
-                released = true;
-            }
+            waits.Dequeue();
+            released = true;
         }
 
         return released;
