@@ -13,14 +13,31 @@ public static class MatchBench
         var verify = Array.IndexOf(args, "--verify") >= 0;
         var replayPath = Array.IndexOf(args, "--replay") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
         var scratch = verify && replayPath is null ? Path.Combine(Path.GetTempPath(), $"wrizzle-bench-{Environment.ProcessId}.wrzr") : null;
-        var options = new MatchOptions
+        MatchOptions options;
+        try
         {
-            Mode = Int(args, "--mode", 4),
-            Seconds = Float(args, "--seconds", 120f),
-            Seed = (ulong)Int(args, "--seed", 1),
-            FrameStep = 1f / Float(args, "--fps", 60f),
-            ReplayPath = replayPath ?? scratch,
-        };
+            options = new MatchOptions
+            {
+                Mode = Int(args, "--mode", 4),
+                Seconds = Float(args, "--seconds", 120f),
+                Seed = (ulong)Int(args, "--seed", 1),
+                FrameStep = 1f / Float(args, "--fps", 60f),
+                ReplayPath = replayPath ?? scratch,
+            };
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            Console.Error.WriteLine($"match: {e.Message}");
+            return 2;
+        }
+
+        // A day of play or a frame rate past a thousand is a typing slip, not a benchmark.
+        if (!GameModeCatalog.IsKnown(options.Mode) || !(options.Seconds is > 0f and <= 86_400f) || !(options.FrameStep is >= 1f / 1000f and <= 1f))
+        {
+            Console.Error.WriteLine($"match: --mode must be a known mode (0–4), --seconds within (0, 86400], --fps within [1, 1000]; got mode {options.Mode}, {options.Seconds} s, {1f / options.FrameStep} fps");
+            return 2;
+        }
+
         var r = MatchRun.Run(options);
         var simulated = r.Frames * options.FrameStep;
         Console.WriteLine($"match: mode {options.Mode}, {options.Seconds} s, seed {options.Seed}{(r.MatchEnded ? " (the match ended)" : string.Empty)}");
