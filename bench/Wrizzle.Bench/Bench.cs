@@ -39,7 +39,7 @@ public static class Bench
         Console.WriteLine("  frame [--frames N]           cost of an empty headless frame");
         Console.WriteLine("  ui [--frames N] [--cards N]  layout and draw-list cost of a 300-element canvas, bytes per frame");
         Console.WriteLine("  scene --name S [--seconds T] load a game scene headless and step it at 1/60 s");
-        Console.WriteLine("  match --mode M --seconds S --seed N [--fps F] [--replay FILE]   one match played by the autopilot (frames of 1/F s, 60 unless told); --replay writes its replay and ends it where it is decided");
+        Console.WriteLine("  match --mode M --seconds S --seed N [--fps F] [--replay FILE] [--verify]   one match played by the autopilot (frames of 1/F s, 60 unless told); --replay writes its replay and ends it where it is decided; --verify then re-plays that replay in the same process and times it");
         Console.WriteLine("  stress --bots B --segments K [--seconds S] [--seed N]   B bots kept alive and a player held at K segments");
         Console.WriteLine("  scaling [--bots B] [--segments K]     frame cost at 1×, 2×, 4×, 8×, 16× the bots and segments");
         Console.WriteLine("  soak --matches N                      N matches in a row; fails if the heap grows");

@@ -10,23 +10,47 @@ public static class MatchBench
 {
     public static int Match(string[] args)
     {
-        var options = new MatchOptions
+        var verify = Array.IndexOf(args, "--verify") >= 0;
+        var replayPath = Array.IndexOf(args, "--replay") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+        var scratch = verify && replayPath is null ? Path.Combine(Path.GetTempPath(), $"wrizzle-bench-{Environment.ProcessId}.wrzr") : null;
+        MatchOptions options;
+        try
         {
-            Mode = Int(args, "--mode", 4),
-            Seconds = Float(args, "--seconds", 120f),
-            Seed = (ulong)Int(args, "--seed", 1),
-            FrameStep = 1f / Float(args, "--fps", 60f),
-            ReplayPath = Array.IndexOf(args, "--replay") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null,
-        };
+            options = new MatchOptions
+            {
+                Mode = Int(args, "--mode", 4),
+                Seconds = Float(args, "--seconds", 120f),
+                Seed = (ulong)Int(args, "--seed", 1),
+                FrameStep = 1f / Float(args, "--fps", 60f),
+                ReplayPath = replayPath ?? scratch,
+            };
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            Console.Error.WriteLine($"match: {e.Message}");
+            return 2;
+        }
+
+        // A day of play or a frame rate past a thousand is a typing slip, not a benchmark.
+        if (!GameModeCatalog.IsKnown(options.Mode) || !(options.Seconds is > 0f and <= 86_400f) || !(options.FrameStep is >= 1f / 1000f and <= 1f))
+        {
+            Console.Error.WriteLine($"match: --mode must be a known mode (0–4), --seconds within (0, 86400], --fps within [1, 1000]; got mode {options.Mode}, {options.Seconds} s, {1f / options.FrameStep} fps");
+            return 2;
+        }
+
         var r = MatchRun.Run(options);
         var simulated = r.Frames * options.FrameStep;
         Console.WriteLine($"match: mode {options.Mode}, {options.Seconds} s, seed {options.Seed}{(r.MatchEnded ? " (the match ended)" : string.Empty)}");
-        Console.WriteLine($"  wall time        {r.WallMilliseconds,9:F0} ms    budget < 1500 ms for 120 s of mode 4");
-        Console.WriteLine($"  simulated/real   {simulated * 1000 / r.WallMilliseconds,9:F0} ×     budget > 80 ×");
+        Console.WriteLine($"  warm-up          {r.WarmUpMilliseconds,9:F0} ms    (boot, the splash's painting and compiling; not timed below)");
+        Console.WriteLine($"  wall time        {r.WallMilliseconds,9:F0} ms    budget < 600 ms for 120 s of mode 4");
+        Console.WriteLine($"  simulated/real   {simulated * 1000 / r.WallMilliseconds,9:F0} ×     budget ≥ 200 ×");
+        Console.WriteLine($"  processor time   {r.CpuMilliseconds,9:F0} ms    ({simulated * 1000 / r.CpuMilliseconds:F0} × real time per processor second; every thread of the process)");
         PrintCosts(r);
         Console.WriteLine($"  peak volumes     {r.PeakVolumes,9}");
         Console.WriteLine($"  peak segments    {r.PeakSegments,9}");
-        Console.WriteLine($"  allocated/frame  {r.BytesPerFrame,9:F0} B");
+        Console.WriteLine($"  allocated/frame  {r.BytesPerFrame,9:F0} B    (the whole match: the arena filling, every bot's arrival)");
+        Console.WriteLine($"  steady/frame     {r.SteadyBytesPerFrame,9:F0} B    from {MatchRun.SteadyFrom:F0} s on; budget ≤ 256 B");
+        Console.WriteLine($"  collections      {r.Collections}    budget: no gen2");
         Console.WriteLine($"  managed heap     {r.HeapBefore / 1024,9} KiB → {r.HeapAfter / 1024} KiB");
         Console.WriteLine($"  checksum         {r.Checksum:X16}");
         if (options.ReplayPath is { } path && r.Replay is { } replay)
@@ -34,7 +58,22 @@ public static class MatchBench
             Console.WriteLine($"  replay           {path}: {new FileInfo(path).Length} B, {replay.DurationSeconds:F2} s, score {replay.Score}, checksum {replay.Checksum:X16}");
         }
 
-        return 0;
+        var status = 0;
+        if (verify && options.ReplayPath is { } file)
+        {
+            // Read back from the file, as `verify` would, and re-played in this (now warm) process.
+            var verdict = ReplayVerifier.Verify(ReplayFormat.ReadFile(file));
+            var speed = r.Replay is { } played && verdict.WallSeconds > 0 ? played.DurationSeconds / verdict.WallSeconds : 0;
+            Console.WriteLine($"  verify           {verdict.WallSeconds * 1000,9:F0} ms    {speed:F0} × real time, {(verdict.Verified ? "VERIFIED" : "REJECTED: " + verdict.Reason)}    budget < 1000 ms for 2 min of mode 4");
+            status = verdict.Verified ? 0 : 3;
+        }
+
+        if (scratch is not null)
+        {
+            File.Delete(scratch);
+        }
+
+        return status;
     }
 
     public static int Stress(string[] args)
@@ -46,6 +85,7 @@ public static class MatchBench
         PrintCosts(r, p95Budget: 4, p99Budget: 6);
         Console.WriteLine($"  peak volumes     {r.PeakVolumes,9}");
         Console.WriteLine($"  allocated/frame  {r.BytesPerFrame,9:F0} B");
+        Console.WriteLine($"  collections      {r.Collections}");
         Console.WriteLine($"  checksum         {r.Checksum:X16}");
         return 0;
     }

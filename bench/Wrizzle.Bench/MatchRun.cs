@@ -13,12 +13,21 @@ public static class MatchRun
 {
     public const float FrameStep = 1f / 60f;
 
+    /// <summary>Seconds into a match from which play counts as steady: the field is filled and every bot has arrived (0.1 s apart).</summary>
+    public const float SteadyFrom = 10f;
+
     public static MatchReport Run(MatchOptions options)
     {
+        var warmUp = Stopwatch.StartNew();
         using var host = new HeadlessHost(new EngineOptions { LogToConsole = false, RandomSeed = options.Seed }, options.FrameStep);
         var platform = new TournaraStandIn();
         GameSetup.Install(host.Engine, platform);
         host.Boot("Init");
+
+        // The splash paints the catalogues and compiles the code in the background; a match timed while that
+        // runs measures the compiler, so timing starts once it is done (the first run of a process pays it).
+        InitManager.WarmUp.Wait();
+        warmUp.Stop();
         host.Engine.Store.SetInt("GameModeID", options.Mode);
         host.Engine.Scenes.SceneLoaded += name =>
         {
@@ -36,13 +45,21 @@ public static class MatchRun
         var frames = (int)MathF.Round(options.Seconds / options.FrameStep);
         var costs = new List<double>(frames);
         var watch = new Stopwatch();
-        var wall = Stopwatch.StartNew();
+        var wall = new Stopwatch();
         var peakVolumes = 0;
         var peakSegments = 0;
         long bytes = 0;
+        long steadyBytes = 0;
+        var steadyFrames = 0;
         var measured = 0;
         var heapBefore = GC.GetTotalMemory(true);
         var held = false;
+        var gen0 = GC.CollectionCount(0);
+        var gen1 = GC.CollectionCount(1);
+        var gen2 = GC.CollectionCount(2);
+        var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
+        wall.Restart();
 
         // The match's recording; kept past the scene, which a quick restart leaves.
         var tape = MatchTape.Current;
@@ -60,14 +77,24 @@ public static class MatchRun
             if (i * options.FrameStep >= options.WarmUpSeconds)
             {
                 costs.Add(watch.Elapsed.TotalMilliseconds);
-                bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+                var frameBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                bytes += frameBytes;
+                if (i * options.FrameStep >= SteadyFrom)
+                {
+                    steadyBytes += frameBytes;
+                    steadyFrames++;
+                }
+
                 measured++;
             }
 
             if ((i & 15) == 0)
             {
+                // The bench's own probe, not the match's work: kept out of the wall time.
+                wall.Stop();
                 peakVolumes = Math.Max(peakVolumes, host.Engine.Physics.ColliderCount);
                 peakSegments = Math.Max(peakSegments, CountSegments());
+                wall.Start();
             }
 
             if (host.Engine.Scenes.Active.name != "Game" || options.StopWhen?.Invoke() == true || (options.ReplayPath is not null && MatchTape.Current is { Sealed: true }))
@@ -77,6 +104,9 @@ public static class MatchRun
         }
 
         wall.Stop();
+        process.Refresh();
+        var cpu = process.TotalProcessorTime - cpuBefore;
+        var collections = new GcCounts(GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
 
         // A run that ends before the match is decided leaves it there, as a player would.
         if (tape is { Playing: false, Sealed: false })
@@ -93,16 +123,25 @@ public static class MatchRun
         var ended = GameController.isGameFinished;
         var heapAfter = GC.GetTotalMemory(true);
         costs.Sort();
-        return new MatchReport(costs.Count, wall.Elapsed.TotalMilliseconds, [.. costs], peakVolumes, peakSegments, measured == 0 ? 0 : bytes / (double)measured, heapBefore, heapAfter, checksum, ended, tape?.Replay);
+        return new MatchReport(costs.Count, wall.Elapsed.TotalMilliseconds, [.. costs], peakVolumes, peakSegments, measured == 0 ? 0 : bytes / (double)measured, heapBefore, heapAfter, checksum, ended, tape?.Replay)
+        {
+            WarmUpMilliseconds = warmUp.Elapsed.TotalMilliseconds,
+            Collections = collections,
+            CpuMilliseconds = cpu.TotalMilliseconds,
+            SteadyBytesPerFrame = steadyFrames == 0 ? 0 : steadyBytes / (double)steadyFrames,
+        };
     }
 
     /// <summary>The state checksum the game's replays end with.</summary>
     public static ulong Checksum() => StateChecksum.Compute();
 
+    private static readonly List<Snake> Snakes = new();
+
     private static int CountSegments()
     {
         var n = 0;
-        foreach (var snake in Object.FindObjectsOfType<Snake>())
+        Object.FindObjectsOfType(Snakes);
+        foreach (var snake in Snakes)
         {
             n += snake.TotalBodyParts;
         }

@@ -10,11 +10,13 @@ public abstract class Component : Object
         : base(GameEngine.Current)
     {
         gameObject = GameObject.Constructing ?? throw new InvalidOperationException("Components are created with GameObject.AddComponent.");
+        transform = gameObject.transform;
     }
 
     public GameObject gameObject { get; }
 
-    public Transform transform => gameObject.transform;
+    /// <summary>The object's transform, kept here: read by nearly every callback, every step.</summary>
+    public Transform transform { get; }
 
     public string tag
     {

@@ -37,7 +37,8 @@ public sealed class GameObject : Object
 
     public Scene scene { get; internal set; }
 
-    internal IReadOnlyList<Component> Components => components;
+    // The list itself, so a foreach over it takes the struct enumerator (no allocation); never changed by callers.
+    internal List<Component> Components => components;
 
     /// <summary>Behaviours on this object that listen for trigger contacts.</summary>
     internal int TriggerListenerCount { get; set; }

@@ -72,5 +72,14 @@ public abstract class Object
         return results;
     }
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the components of the type, in creation order; allocates nothing once the list is large enough.</summary>
+    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        GameEngine.Current.Objects.FindAll(includeInactive, results);
+    }
+
     public override string ToString() => $"{name} ({GetType().Name})";
 }

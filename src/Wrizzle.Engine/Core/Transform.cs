@@ -4,7 +4,10 @@ namespace Wrizzle.Engine;
 
 /// <summary>
 /// Position, rotation and scale of a game object relative to its parent, and the parent/child links.
-/// World values are composed through the parent chain on every read (chains are shallow here).
+/// World values are composed through the parent chain on every read (chains are shallow here). A parent
+/// chain that is exactly the identity pose (a snake's segment holder) is passed through without the maths,
+/// where that gives the same bits: a point or rotation whose components are finite and none a negative zero
+/// (the one value the full composition could turn into another, a positive zero).
 ///
 /// The drawn pose (<see cref="drawnPosition"/>, <see cref="drawnRotation"/>) is what the picture shows: an
 /// object moved by the latest physics step is drawn between its poses before and after that step, by the
@@ -13,11 +16,17 @@ namespace Wrizzle.Engine;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> children = new();
+    // Shared by every leaf (most objects: food, segments) until it gets a child of its own; never written.
+    private static readonly List<Transform> NoChildren = new();
+
+    private List<Transform>? children;
     private readonly TimeState clock;
     private Vector3 localPositionValue;
     private Quaternion localRotationValue = Quaternion.Identity;
     private Vector3 localScaleValue = Vector3.One;
+
+    // This transform's own local pose is exactly the identity (zero offset, no turn, unit scale).
+    private bool identityPose = true;
 
     // The local pose before the physics step that last moved this object, and that step's number.
     private Vector3 stepStartPosition;
@@ -64,9 +73,9 @@ public sealed class Transform
         }
     }
 
-    public int childCount => children.Count;
+    public int childCount => children?.Count ?? 0;
 
-    internal List<Transform> Children => children;
+    internal List<Transform> Children => children ?? NoChildren;
 
     /// <summary>Bumped by every change of the local values or the parent; lets the physics skip still volumes.</summary>
     internal int Version { get; private set; }
@@ -97,6 +106,7 @@ public sealed class Transform
             NotePoseChange();
             localPositionValue = value;
             Version++;
+            NoteIdentity();
         }
     }
 
@@ -108,6 +118,7 @@ public sealed class Transform
             NotePoseChange();
             localRotationValue = Quaternion.Normalize(value);
             Version++;
+            NoteIdentity();
         }
     }
 
@@ -118,6 +129,7 @@ public sealed class Transform
         {
             localScaleValue = value;
             Version++;
+            NoteIdentity();
         }
     }
 
@@ -129,13 +141,33 @@ public sealed class Transform
             NotePoseChange();
             localPositionValue = parent is null ? value : parent.InverseTransformPoint(value);
             Version++;
+            NoteIdentity();
         }
     }
 
     public Quaternion rotation
     {
-        get => parent is null ? localRotationValue : parent.rotation * localRotationValue;
-        set => localRotation = parent is null ? value : Quaternion.Inverse(parent.rotation) * value;
+        get => parent is null ? localRotationValue
+            : parent.IsIdentityChain && PassesUnchanged(localRotationValue) ? localRotationValue
+            : parent.rotation * localRotationValue;
+        set => localRotation = parent is null || (parent.IsIdentityChain && PassesUnchanged(value)) ? value : Quaternion.Inverse(parent.rotation) * value;
+    }
+
+    /// <summary>Whether this transform and every parent above it hold exactly the identity pose.</summary>
+    internal bool IsIdentityChain
+    {
+        get
+        {
+            for (var t = this; t is not null; t = t.parent)
+            {
+                if (!t.identityPose)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
     }
 
     /// <summary>Euler angles in degrees; the game only turns about z.</summary>
@@ -210,12 +242,22 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local)
     {
+        if (IsIdentityChain && PassesUnchanged(local))
+        {
+            return local;
+        }
+
         var p = ToParent(local, localPositionValue, localRotationValue, localScaleValue);
         return parent is null ? p : parent.TransformPoint(p);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
+        if (IsIdentityChain && PassesUnchanged(world))
+        {
+            return world;
+        }
+
         var p = parent is null ? world : parent.InverseTransformPoint(world);
         return FromParent(p, localPositionValue, localRotationValue, localScaleValue);
     }
@@ -247,7 +289,7 @@ public sealed class Transform
         rotation = worldRotation;
     }
 
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => Children[index];
 
     /// <summary>The direct child with this name, or a "/"-separated path of names.</summary>
     public Transform? Find(string path)
@@ -256,7 +298,7 @@ public sealed class Transform
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var child in current.children)
+            foreach (var child in current.Children)
             {
                 if (child.name == part)
                 {
@@ -289,7 +331,7 @@ public sealed class Transform
         return false;
     }
 
-    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
+    public int GetSiblingIndex() => parent?.Children.IndexOf(this) ?? 0;
 
     public void SetSiblingIndex(int index)
     {
@@ -298,8 +340,13 @@ public sealed class Transform
             return;
         }
 
-        parent.children.Remove(this);
-        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        if (parent.children is not { } siblings)
+        {
+            return;
+        }
+
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -322,9 +369,12 @@ public sealed class Transform
         var worldPosition = position;
         var worldRotation = rotation;
         var worldScale = lossyScale;
-        parent?.children.Remove(this);
+        parent?.children?.Remove(this);
         parent = newParent;
-        newParent?.children.Add(this);
+        if (newParent is not null)
+        {
+            (newParent.children ??= new List<Transform>()).Add(this);
+        }
         Version++;
         if (worldPositionStays)
         {
@@ -342,7 +392,7 @@ public sealed class Transform
     internal void BumpTeleport()
     {
         TeleportVersion++;
-        foreach (var child in children)
+        foreach (var child in Children)
         {
             child.BumpTeleport();
         }
@@ -396,6 +446,17 @@ public sealed class Transform
     }
 
     private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
+
+    private void NoteIdentity() =>
+        identityPose = localPositionValue == Vector3.Zero && localRotationValue == Quaternion.Identity && localScaleValue == Vector3.One;
+
+    // Through an identity pose, x·1 plus products with zero is x itself for any finite x but −0 (which may
+    // come out as +0); such values take the full composition.
+    private static bool Passes(float x) => float.IsFinite(x) && BitConverter.SingleToInt32Bits(x) != int.MinValue;
+
+    private static bool PassesUnchanged(Vector3 v) => Passes(v.X) && Passes(v.Y) && Passes(v.Z);
+
+    private static bool PassesUnchanged(Quaternion q) => Passes(q.X) && Passes(q.Y) && Passes(q.Z) && Passes(q.W);
 
     private static Quaternion FromEuler(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * Mathf.Deg2Rad, degrees.X * Mathf.Deg2Rad, degrees.Z * Mathf.Deg2Rad);

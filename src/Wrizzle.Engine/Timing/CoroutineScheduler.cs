@@ -7,18 +7,36 @@ namespace Wrizzle.Engine;
 /// routine, a condition) resume in the frame's coroutine phase, never in the frame they were yielded in;
 /// physics-step waits (the next step, or a number of steps' seconds) after each physics step; end-of-frame waits after drawing. Nested enumerators run
 /// inline. A routine stops when its owner's object is deactivated or destroyed.
+///
+/// Routines waiting on the physics clock (a bot's cooldowns: thousands at once in a crowded match) sleep in a
+/// queue ordered by the step they wake in, so the phases walk only the routines that may be due; whatever
+/// wakes in one phase still resumes in start order.
 /// </summary>
 internal sealed class CoroutineScheduler
 {
     private readonly GameEngine engine;
+    // Routines not asleep, in start order; done or sleeping ones stay listed until the next sweep.
     private readonly List<Coroutine> running = new();
+
+    // Routines waiting for a physics step, by the step they wake in, then start order.
+    private readonly PriorityQueue<Coroutine, (double Step, long Seq)> sleeping = new();
+
+    // The routines that resume in this physics phase (reused).
+    private readonly List<Coroutine> due = new();
+
+    private static readonly Comparison<Coroutine> ByStart = static (a, b) => a.Seq.CompareTo(b.Seq);
+
+    private long started;
+
+    // Some routine finished or fell asleep since the last sweep: only then is the list worth sweeping.
+    private bool needsSweep;
 
     public CoroutineScheduler(GameEngine engine)
     {
         this.engine = engine;
     }
 
-    public int Count => running.Count;
+    public int Count => running.Count + sleeping.Count;
 
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
@@ -31,6 +49,8 @@ internal sealed class CoroutineScheduler
         }
 
         owner.gameObject.RunningCoroutines++;
+        co.Seq = started++;
+        co.Listed = true;
         running.Add(co);
         Advance(co);
         return co;
@@ -58,6 +78,23 @@ internal sealed class CoroutineScheduler
                 Finish(co);
             }
         }
+
+        foreach (var (co, _) in sleeping.UnorderedItems)
+        {
+            if (!co.IsDone && co.Owner == owner)
+            {
+                Finish(co);
+            }
+        }
+
+        // Woken in this physics phase and not yet run on.
+        foreach (var co in due)
+        {
+            if (!co.IsDone && co.Owner == owner)
+            {
+                Finish(co);
+            }
+        }
     }
 
     public void StopAllOn(GameObject go)
@@ -68,6 +105,22 @@ internal sealed class CoroutineScheduler
         }
 
         foreach (var co in running)
+        {
+            if (!co.IsDone && co.Owner.gameObject == go)
+            {
+                Finish(co);
+            }
+        }
+
+        foreach (var (co, _) in sleeping.UnorderedItems)
+        {
+            if (!co.IsDone && co.Owner.gameObject == go)
+            {
+                Finish(co);
+            }
+        }
+
+        foreach (var co in due)
         {
             if (!co.IsDone && co.Owner.gameObject == go)
             {
@@ -85,7 +138,7 @@ internal sealed class CoroutineScheduler
         for (var i = 0; i < running.Count; i++)
         {
             var co = running[i];
-            if (co.IsDone || co.YieldFrame == frame)
+            if (co.IsDone || co.Sleeping || co.YieldFrame == frame)
             {
                 continue;
             }
@@ -112,25 +165,69 @@ internal sealed class CoroutineScheduler
     public void RunFixedPhase()
     {
         var step = engine.TimeState.fixedStepCount;
-        var count = running.Count;
-        for (var i = 0; i < count; i++)
+        due.Clear();
+        foreach (var co in running)
         {
-            var co = running[i];
-            if (!co.IsDone && (co.Wait == CoroutineWait.FixedStep || (co.Wait == CoroutineWait.PhysicsSeconds && step >= co.ResumeAt)))
+            if (!co.IsDone && !co.Sleeping && co.Wait == CoroutineWait.FixedStep)
             {
+                due.Add(co);
+            }
+        }
+
+        var listed = due.Count;
+        while (sleeping.TryPeek(out var co, out var key) && step >= key.Step)
+        {
+            sleeping.Dequeue();
+            if (!co.IsDone)
+            {
+                due.Add(co);
+            }
+        }
+
+        if (due.Count > listed && due.Count > 1)
+        {
+            due.Sort(ByStart);
+        }
+
+        // Routines started while this runs wait for the next step, as do those that yield again.
+        foreach (var co in due)
+        {
+            if (!co.IsDone)
+            {
+                Wake(co);
                 Advance(co);
             }
         }
+
+        due.Clear();
     }
 
     public void RunEndOfFramePhase() => RunKind(CoroutineWait.EndOfFrame);
 
+    /// <summary>Drops finished routines, keeping the others in start order.</summary>
     public void Compact()
     {
-        if (running.Count > 0)
+        if (!needsSweep)
         {
-            running.RemoveAll(static c => c.IsDone);
+            return;
         }
+
+        needsSweep = false;
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var co = running[i];
+            if (!co.IsDone && !co.Sleeping)
+            {
+                running[kept++] = co;
+            }
+            else
+            {
+                co.Listed = false;
+            }
+        }
+
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     private void RunKind(CoroutineWait kind)
@@ -150,7 +247,7 @@ internal sealed class CoroutineScheduler
     {
         while (!co.IsDone)
         {
-            var top = co.Stack.Peek();
+            var top = co.Top!;
             bool moved;
             try
             {
@@ -176,8 +273,7 @@ internal sealed class CoroutineScheduler
 
             if (!moved)
             {
-                co.Stack.Pop();
-                if (co.Stack.Count == 0)
+                if (!co.Pop())
                 {
                     Finish(co);
                     return;
@@ -203,6 +299,7 @@ internal sealed class CoroutineScheduler
                 case WaitForPhysicsSeconds w:
                     co.Wait = CoroutineWait.PhysicsSeconds;
                     co.ResumeAt = engine.TimeState.fixedStepCount + Math.Max(1, engine.TimeState.StepsFor(w.Seconds));
+                    Sleep(co);
                     return;
                 case WaitForEndOfFrame:
                     co.Wait = CoroutineWait.EndOfFrame;
@@ -220,7 +317,7 @@ internal sealed class CoroutineScheduler
                     co.Awaited = other;
                     return;
                 case IEnumerator nested:
-                    co.Stack.Push(nested);
+                    co.Push(nested);
                     continue;
                 case WaitUntil until:
                     co.Wait = CoroutineWait.Condition;
@@ -239,6 +336,46 @@ internal sealed class CoroutineScheduler
         }
     }
 
+    private void Sleep(Coroutine co)
+    {
+        co.Sleeping = true;
+        needsSweep = true;
+        sleeping.Enqueue(co, (co.ResumeAt, co.Seq));
+    }
+
+    /// <summary>Back to the list, in its start-order place, before a woken routine runs on.</summary>
+    private void Wake(Coroutine co)
+    {
+        if (!co.Sleeping)
+        {
+            return;
+        }
+
+        co.Sleeping = false;
+        if (co.Listed)
+        {
+            return;
+        }
+
+        co.Listed = true;
+        var lo = 0;
+        var hi = running.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (running[mid].Seq < co.Seq)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        running.Insert(lo, co);
+    }
+
     private bool SafeCondition(Coroutine co)
     {
         try
@@ -253,10 +390,11 @@ internal sealed class CoroutineScheduler
         }
     }
 
-    private static void Finish(Coroutine co)
+    private void Finish(Coroutine co)
     {
+        needsSweep = true;
         co.IsDone = true;
-        co.Stack.Clear();
+        co.Clear();
         co.Owner.gameObject.RunningCoroutines--;
     }
 }

@@ -53,6 +53,13 @@ public sealed partial class BotController : Snake
     // The common death has run; the object goes at the end of the frame, whatever steps remain in it.
     private bool deathCarriedOut;
 
+    // The physics steps after which a search's cooldown (several may run: an arrival forces a search while one
+    // waits) and the burst cooldown end. A routine per wait would cost an allocation a search, several a step in
+    // a crowded field; each ends after the same step a physics-clock wait would, seen by the next step's update.
+    // A crowded bot near food forces a search every step, so thousands may wait: kept as queues by step.
+    private readonly PriorityQueue<long, long> searchReopens = new();
+    private readonly PriorityQueue<long, long> boostReadyAt = new();
+
     // The nearest sighting of the current physics step, so a far one seen by another sensor does not win.
     private float sightingStep = -1f;
     private float sightingDistance;
@@ -215,7 +222,7 @@ public sealed partial class BotController : Snake
         botTargetPoint = Vector3.Zero;
         botCanUseSpeedBoost = false;
         botDistanceToTarget = float.PositiveInfinity;
-        StartCoroutine(BotBoostCooldownCo());
+        StartBoostCooldown();
         IsInvincible = true;
         IsHit = false;
         IsDead = false;
@@ -235,6 +242,16 @@ public sealed partial class BotController : Snake
 
     protected override void FixedUpdate()
     {
+        if (Release(searchReopens))
+        {
+            botCanSearchForNewTarget = true;
+        }
+
+        if (Release(boostReadyAt))
+        {
+            botCanUseSpeedBoost = true;
+        }
+
         if (deathCarriedOut)
         {
             return;
@@ -275,7 +292,7 @@ public sealed partial class BotController : Snake
         if (botCanUseSpeedBoost)
         {
             botCanUseSpeedBoost = false;
-            StartCoroutine(BotBoostCooldownCo());
+            StartBoostCooldown();
             StartCoroutine(BotSpeedBoostCo());
         }
 
@@ -339,30 +356,51 @@ public sealed partial class BotController : Snake
     {
         if (botCanSearchForNewTarget || forceFind)
         {
-            StartCoroutine(BotFindNewTargetCo(forceFind));
+            FindNewTarget();
         }
     }
 
     /// <summary>Closes the search for a while and picks a new target; the search reopens when the wait ends.</summary>
-    private IEnumerator BotFindNewTargetCo(bool forceFind)
+    private void FindNewTarget()
     {
-        if (!botCanSearchForNewTarget && !forceFind)
-        {
-            yield break;
-        }
-
         botCanSearchForNewTarget = false;
         var cooldown = BotGetNewCooldown();
         botTargetPoint = GetNewTargetForBot();
         MoveMarker(botTargetPoint);
-        yield return new WaitForPhysicsSeconds(cooldown);
-        botCanSearchForNewTarget = true;
+        Wait(searchReopens, cooldown);
     }
 
-    private IEnumerator BotBoostCooldownCo()
+    private void StartBoostCooldown() => Wait(boostReadyAt, BotGetNewSpeedBoostInterval());
+
+    /// <summary>Queues the end of a wait of this many seconds started now: after the step a physics-clock wait would end on (at least the next one).</summary>
+    private static void Wait(PriorityQueue<long, long> waits, float seconds)
     {
-        yield return new WaitForPhysicsSeconds(BotGetNewSpeedBoostInterval());
-        botCanUseSpeedBoost = true;
+        var endStep = Time.fixedStepCount + Math.Max(1, Time.StepsFor(seconds));
+        waits.Enqueue(endStep, endStep);
+    }
+
+    /// <summary>Drops the waits that ended after an earlier step; whether any did.</summary>
+    private static bool Release(PriorityQueue<long, long> waits)
+    {
+        var now = Time.fixedStepCount;
+        var released = false;
+        while (waits.TryPeek(out _, out var endStep) && endStep < now)
+        {
+            waits.Dequeue();
+            released = true;
+        }
+
+        return released;
+    }
+
+    // A routine would stop with its object: so do the waits.
+    protected override void OnDisable()
+    {
+        if (!gameObject.activeInHierarchy)
+        {
+            searchReopens.Clear();
+            boostReadyAt.Clear();
+        }
     }
 
     private IEnumerator BotSpeedBoostCo()

@@ -22,13 +22,16 @@ public sealed class IngameLeaderboardManager : Behaviour
 
     public Transform? listItemsParent;
     public Template? listItemTemplate;
-    public Snake[] snakes = [];
+    public List<Snake> snakes = new();
     public List<LeaderboardItemData> leaderboardItemData = new();
     public List<GameObject> UIListItems = new();
     public Color[] tierColors = [];
     public Color defaultColor = Color.White;
 
     private readonly List<ListItem?> rows = new();
+
+    // Entries of earlier rankings, refilled rather than made anew each second.
+    private readonly List<LeaderboardItemData> spareEntries = new();
     private SimpleTimer nextUpdate;
 
     public static event LeaderboardUpdated? OnLeaderboardUpdated;
@@ -90,7 +93,8 @@ public sealed class IngameLeaderboardManager : Behaviour
 
     private void ResetArrays()
     {
-        snakes = [];
+        snakes.Clear();
+        spareEntries.AddRange(leaderboardItemData);
         leaderboardItemData.Clear();
     }
 
@@ -102,10 +106,18 @@ public sealed class IngameLeaderboardManager : Behaviour
         }
 
         ResetArrays();
-        snakes = [.. FindObjectsOfType<Snake>()];
+        FindObjectsOfType(snakes);
         foreach (var snake in snakes)
         {
-            leaderboardItemData.Add(new LeaderboardItemData { score = snake.GetBodypartsCount(), snake = snake });
+            var entry = spareEntries.Count > 0 ? spareEntries[^1] : new LeaderboardItemData();
+            if (spareEntries.Count > 0)
+            {
+                spareEntries.RemoveAt(spareEntries.Count - 1);
+            }
+
+            entry.score = snake.GetBodypartsCount();
+            entry.snake = snake;
+            leaderboardItemData.Add(entry);
         }
 
         leaderboardItemData.Sort();

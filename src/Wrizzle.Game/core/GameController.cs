@@ -271,6 +271,11 @@ public sealed partial class GameController : Behaviour
         }
     }
 
+    // What the labels show now: a label is written (and its text made) only when its number changes.
+    private int shownScore = -1;
+    private int shownEnemies = -1;
+    private int shownClock = -1;
+
     private void UpdateScore()
     {
         if (!isGameStarted || isGameFinished || !Exists(mainPlayerObject))
@@ -280,8 +285,9 @@ public sealed partial class GameController : Behaviour
 
         var size = mainPlayerObject!.GetComponent<PlayerController>()?.NetworkSize ?? 0;
         playerScore = Math.Max(0, size - initialBodyParts);
-        if (ingameScoreUI is not null)
+        if (ingameScoreUI is not null && shownScore != playerScore)
         {
+            shownScore = playerScore;
             ingameScoreUI.text = playerScore.ToString(CultureInfo.InvariantCulture);
         }
     }
@@ -306,8 +312,9 @@ public sealed partial class GameController : Behaviour
 
     private void ShowRemainingEnemies(int count)
     {
-        if (remainingEnemiesUI is not null)
+        if (remainingEnemiesUI is not null && shownEnemies != count)
         {
+            shownEnemies = count;
             remainingEnemiesUI.text = count.ToString(CultureInfo.InvariantCulture);
         }
     }
@@ -340,8 +347,9 @@ public sealed partial class GameController : Behaviour
 
         minutes = (int)MathF.Floor(shown / 60f);
         seconds = (int)(shown % 60f);
-        if (ingameTimerUI is not null)
+        if (ingameTimerUI is not null && shownClock != (minutes * 60) + seconds)
         {
+            shownClock = (minutes * 60) + seconds;
             ingameTimerUI.text = minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
         }
     }

@@ -20,6 +20,9 @@ public sealed class InitManager : Behaviour
         LocalPlayerData.NickName = string.IsNullOrWhiteSpace(name) ? "You" : name;
     }
 
+    /// <summary>The splash's painting and compiling in the background, started once a process (the benches wait for it before timing).</summary>
+    public static Task WarmUp { get; private set; } = Task.CompletedTask;
+
     public void LoadMenuScene() => SceneManager.LoadScene("Menu");
 
     protected override void Awake()
@@ -49,8 +52,7 @@ public sealed class InitManager : Behaviour
         // match never stops to paint its food (50 ms) or to compile a first spawn (20 ms).
         if (Interlocked.Exchange(ref artWarming, 1) == 0)
         {
-            _ = Task.Run(GameArt.WarmUp);
-            _ = Task.Run(CodeWarmUp.Run);
+            WarmUp = Task.WhenAll(Task.Run(GameArt.WarmUp), Task.Run(CodeWarmUp.Run));
         }
 
         Invoke(nameof(LoadMenuScene), menuLoadDelaySeconds);
