@@ -7,34 +7,56 @@ namespace Wrizzle.Engine.Raylib;
 
 /// <summary>
 /// Measures, in a real window, what a game frame costs against a bare raylib loop that draws the very same
-/// quads (taped from a game frame): the part of a frame that is ours rather than the backend's.
+/// quads (taped from a game frame): the part of a frame that is ours rather than the backend's. Frames go
+/// through the host's own surface, so a wide window measures the letterbox the player sees.
 /// </summary>
 public static class RaylibDrawBench
 {
-    public static DrawBenchResult Run(GameEngine engine, Action<Action> enterScene, Action beforeFrame, string fontDirectory, int frames)
+    /// <summary>Frames after a resize that are not timed: the first ones re-create the window's buffers.</summary>
+    private const int SettleFrames = 10;
+
+    /// <summary>Frames timed in each window size before switching, when comparing the letterbox.</summary>
+    private const int BlockFrames = 30;
+
+    /// <param name="width">The window's width for the game-against-bare comparison.</param>
+    /// <param name="height">The window's height.</param>
+    /// <param name="fullScreen">
+    /// A wide window (a landscape monitor's size) to compare, in alternating blocks of frames, with the same
+    /// picture in a window of its own size; null to skip.
+    /// </param>
+    public static DrawBenchResult Run(
+        GameEngine engine, Action<Action> enterScene, Action beforeFrame, string fontDirectory, int frames, int width, int height, (int Width, int Height)? fullScreen = null)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.InitWindow(540, 960, "Wrizzle draw bench");
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(width, height, "Wrizzle draw bench");
         RL.SetTargetFPS(0);
+        if (RL.GetScreenWidth() != width || RL.GetScreenHeight() != height)
+        {
+            RL.CloseWindow();
+            throw new InvalidOperationException($"the window opened at {RL.GetScreenWidth()} × {RL.GetScreenHeight()}, not {width} × {height} (is the screen large enough?)");
+        }
+
         var renderer = new RaylibRenderer(
             FontFace.Load(Path.Combine(fontDirectory, "DejaVuSans.ttf"), engine.Log),
             FontFace.Load(Path.Combine(fontDirectory, "DejaVuSans-Bold.ttf"), engine.Log));
+        var surface = new LetterboxSurface();
         try
         {
             engine.Renderer = renderer;
-            engine.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
-            enterScene(() => DrawFrame(engine));
+            enterScene(() => DrawFrame(engine, surface));
 
             // One frame on tape: the bare loop draws exactly its quads, floor, labels and HUD included.
             beforeFrame();
             DrawTape.Start();
-            DrawFrame(engine);
+            DrawFrame(engine, surface);
             DrawTape.Stop();
             var quads = DrawTape.Count;
 
             // Game and bare frames alternate, so a busy machine weighs on both alike.
             var game = new List<double>(frames);
             var bare = new List<double>(frames);
+            var simulationAndReplay = new List<double>(frames);
             var simulation = new List<double>(frames);
             long items = 0;
             var watch = new Stopwatch();
@@ -42,7 +64,7 @@ public static class RaylibDrawBench
             {
                 beforeFrame();
                 watch.Restart();
-                DrawFrame(engine);
+                DrawFrame(engine, surface);
                 watch.Stop();
                 game.Add(watch.Elapsed.TotalMilliseconds);
                 items += renderer.LastItemCount;
@@ -52,33 +74,88 @@ public static class RaylibDrawBench
                 watch.Stop();
                 bare.Add(watch.Elapsed.TotalMilliseconds);
 
-                // The simulation alone, then the taped quads: what the game's frame would cost if its own
-                // drawing were free.
+                // The simulation, then the taped quads: what the game's frame would cost if its own drawing
+                // were free; and the simulation alone, off the window.
                 beforeFrame();
                 watch.Restart();
                 SimulatedFrame(engine);
                 watch.Stop();
+                simulationAndReplay.Add(watch.Elapsed.TotalMilliseconds);
+
+                beforeFrame();
+                watch.Restart();
+                SimulationOnly(engine);
+                watch.Stop();
                 simulation.Add(watch.Elapsed.TotalMilliseconds);
             }
 
+            var (letterboxed, windowed) = fullScreen is { } wide ? CompareLetterbox(engine, surface, beforeFrame, frames, wide, (width, height)) : (0, 0);
             var sprites = (int)(items / Math.Max(1, frames));
-            game.Sort();
-            bare.Sort();
-            simulation.Sort();
-            return new DrawBenchResult(sprites, quads, Median(game), Median(bare), Median(simulation));
+            return new DrawBenchResult(sprites, quads, Median(game), Median(bare), Median(simulationAndReplay), Median(simulation), letterboxed, windowed);
         }
         finally
         {
             engine.Renderer = null;
             renderer.Dispose();
+            surface.Dispose();
             RL.CloseWindow();
         }
     }
 
-    private static void DrawFrame(GameEngine engine)
+    /// <summary>
+    /// The wide window's frames against the picture-sized window's, in alternating blocks so the machine's
+    /// load falls on both alike; the window is resized between blocks and a few frames settle each time.
+    /// </summary>
+    private static (double Letterboxed, double Windowed) CompareLetterbox(
+        GameEngine engine, LetterboxSurface surface, Action beforeFrame, int frames, (int Width, int Height) wide, (int Width, int Height) picture)
     {
+        var letterboxed = new List<double>(frames);
+        var windowed = new List<double>(frames);
+        var watch = new Stopwatch();
+        while (letterboxed.Count < frames)
+        {
+            foreach (var (size, into) in new[] { (wide, letterboxed), (picture, windowed) })
+            {
+                Resize(engine, surface, beforeFrame, size);
+                for (var i = 0; i < BlockFrames; i++)
+                {
+                    beforeFrame();
+                    watch.Restart();
+                    DrawFrame(engine, surface);
+                    watch.Stop();
+                    into.Add(watch.Elapsed.TotalMilliseconds);
+                }
+            }
+        }
+
+        return (Median(letterboxed), Median(windowed));
+    }
+
+    private static void Resize(GameEngine engine, LetterboxSurface surface, Action beforeFrame, (int Width, int Height) size)
+    {
+        RL.SetWindowSize(size.Width, size.Height);
+        for (var i = 0; i < SettleFrames || (i < 600 && (RL.GetScreenWidth() != size.Width || RL.GetScreenHeight() != size.Height)); i++)
+        {
+            beforeFrame();
+            DrawFrame(engine, surface);
+        }
+
+        if (RL.GetScreenWidth() != size.Width || RL.GetScreenHeight() != size.Height)
+        {
+            throw new InvalidOperationException($"the window stayed {RL.GetScreenWidth()} × {RL.GetScreenHeight()} when asked for {size.Width} × {size.Height} (is the screen large enough?)");
+        }
+    }
+
+    /// <summary>One frame as the host draws it: fitted to the window, through the letterbox surface.</summary>
+    private static void DrawFrame(GameEngine engine, LetterboxSurface surface)
+    {
+        surface.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+        engine.Screen.SetSize(surface.Picture.Width, surface.Picture.Height);
+        engine.Screen.SetWindowOrigin(surface.Picture.X, surface.Picture.Y);
         RL.BeginDrawing();
+        surface.BeginFrame();
         engine.Frame(1.0 / 60.0);
+        surface.Present();
         RL.EndDrawing();
     }
 
@@ -100,6 +177,20 @@ public static class RaylibDrawBench
         }
     }
 
+    private static void SimulationOnly(GameEngine engine)
+    {
+        var renderer = engine.Renderer;
+        engine.Renderer = null;
+        try
+        {
+            engine.Frame(1.0 / 60.0);
+        }
+        finally
+        {
+            engine.Renderer = renderer;
+        }
+    }
+
     /// <summary>The taped quads replayed straight through raylib, on the same clear: no engine, no game.</summary>
     private static void BareFrame()
     {
@@ -109,5 +200,14 @@ public static class RaylibDrawBench
         RL.EndDrawing();
     }
 
-    private static double Median(List<double> sorted) => sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];
+    private static double Median(List<double> values)
+    {
+        if (values.Count == 0)
+        {
+            return 0;
+        }
+
+        values.Sort();
+        return values[values.Count / 2];
+    }
 }
