@@ -8,12 +8,16 @@ namespace Wrizzle.Bench;
 /// <summary>
 /// The `draw` scenario: the game's frame in a real window against a bare loop of the same quads, at the
 /// window size asked (`--window 1080x1920`); `--full-screen 1920x1080` also compares that wide window, its
-/// picture between margins, with the same picture in a window of its own size.
+/// picture between margins, with the same picture in a window of its own size. `--shots DIR` saves the
+/// menu, the measured match frame and, with `--full-screen`, that frame between margins.
 /// </summary>
 public static class DrawBench
 {
     /// <summary>Larger than any monitor; a bigger window is a typing slip, not a measurement.</summary>
     private const int MaxSide = 8192;
+
+    /// <summary>Fixed frames from boot to the menu's shot: the splash's 3 s and the menu's entrance.</summary>
+    private const int MenuFrames = 330;
 
     public static int Run(string[] args)
     {
@@ -57,12 +61,24 @@ public static class DrawBench
         var pilot = new Autopilot(11);
         var warmUp = (int)(60 * MatchBench.Float(args, "--warmup-seconds", 20f));
         var size = window!.Value;
+        var shots = ShotDirectory(args);
         DrawBenchResult result;
         try
         {
-            result = RaylibDrawBench.Run(engine, frame =>
-        {
+            result = RaylibDrawBench.Run(engine, (frame, shot) =>
+            {
                 engine.Boot("Init");
+                if (shots is not null)
+                {
+                    // Splash, then the menu settled: a fixed count of fixed frames, the same in every build.
+                    for (var i = 0; i < MenuFrames; i++)
+                    {
+                        frame();
+                    }
+
+                    shot($"menu-{size.Width}x{size.Height}");
+                }
+
                 engine.Store.SetInt("GameModeID", 0);
                 platform.BeginMatch(11);
                 for (var i = 0; i < warmUp; i++)
@@ -70,7 +86,7 @@ public static class DrawBench
                     pilot.Steer(engine);
                     frame(); // the arena fills and the camera settles
                 }
-            }, () => pilot.Steer(engine), fonts, frames, size.Width, size.Height, fullScreen);
+            }, () => pilot.Steer(engine), fonts, frames, size.Width, size.Height, fullScreen, shots);
         }
         catch (InvalidOperationException e)
         {
@@ -94,6 +110,13 @@ public static class DrawBench
         }
 
         return 0;
+    }
+
+    /// <summary>`--shots DIR`: save fixed frames (menu, match, full screen) there, to compare two builds.</summary>
+    private static string? ShotDirectory(string[] args)
+    {
+        var i = Array.IndexOf(args, "--shots");
+        return i >= 0 && i + 1 < args.Length ? Path.GetFullPath(args[i + 1]) : null;
     }
 
     /// <summary>Reads `WxH` after <paramref name="name"/>; false (with a message) for anything else.</summary>

@@ -18,14 +18,27 @@ public static class RaylibDrawBench
     /// <summary>Frames timed in each window size before switching, when comparing the letterbox.</summary>
     private const int BlockFrames = 30;
 
+    /// <param name="enterScene">
+    /// Brings the game to the frame to measure; gets a frame to run, and a frame to run and save as
+    /// <c>name.png</c> when <paramref name="shotDirectory"/> is set.
+    /// </param>
     /// <param name="width">The window's width for the game-against-bare comparison.</param>
     /// <param name="height">The window's height.</param>
     /// <param name="fullScreen">
     /// A wide window (a landscape monitor's size) to compare, in alternating blocks of frames, with the same
     /// picture in a window of its own size; null to skip.
     /// </param>
+    /// <param name="shotDirectory">Where to save pictures of fixed frames (the whole window), to compare two builds.</param>
     public static DrawBenchResult Run(
-        GameEngine engine, Action<Action> enterScene, Action beforeFrame, string fontDirectory, int frames, int width, int height, (int Width, int Height)? fullScreen = null)
+        GameEngine engine,
+        Action<Action, Action<string>> enterScene,
+        Action beforeFrame,
+        string fontDirectory,
+        int frames,
+        int width,
+        int height,
+        (int Width, int Height)? fullScreen = null,
+        string? shotDirectory = null)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -44,14 +57,29 @@ public static class RaylibDrawBench
         try
         {
             engine.Renderer = renderer;
-            enterScene(() => DrawFrame(engine, surface));
+            enterScene(() => DrawFrame(engine, surface), name => DrawFrame(engine, surface, ShotPath(shotDirectory, name)));
 
             // One frame on tape: the bare loop draws exactly its quads, floor, labels and HUD included.
             beforeFrame();
             DrawTape.Start();
-            DrawFrame(engine, surface);
+            DrawFrame(engine, surface, ShotPath(shotDirectory, $"match-{width}x{height}"));
             DrawTape.Stop();
             var quads = DrawTape.Count;
+            if (shotDirectory is not null && fullScreen is { } shotSize)
+            {
+                // A fixed number of frames after the resize, so two builds save the very same frame.
+                RL.SetWindowSize(shotSize.Width, shotSize.Height);
+                for (var i = 0; i < SettleFrames; i++)
+                {
+                    beforeFrame();
+                    DrawFrame(engine, surface);
+                }
+
+                beforeFrame();
+                DrawFrame(engine, surface, ShotPath(shotDirectory, $"match-full-screen-{RL.GetScreenWidth()}x{RL.GetScreenHeight()}"));
+                Resize(engine, surface, beforeFrame, (width, height));
+            }
+
 
             // Game and bare frames alternate, so a busy machine weighs on both alike.
             var game = new List<double>(frames);
@@ -97,7 +125,6 @@ public static class RaylibDrawBench
         {
             engine.Renderer = null;
             renderer.Dispose();
-            surface.Dispose();
             RL.CloseWindow();
         }
     }
@@ -146,8 +173,10 @@ public static class RaylibDrawBench
         }
     }
 
-    /// <summary>One frame as the host draws it: fitted to the window, through the letterbox surface.</summary>
-    private static void DrawFrame(GameEngine engine, LetterboxSurface surface)
+    private static string? ShotPath(string? directory, string name) => directory is null ? null : Path.Combine(directory, name + ".png");
+
+    /// <summary>One frame as the host draws it: fitted to the window, through the letterbox surface; saved whole when asked.</summary>
+    private static void DrawFrame(GameEngine engine, LetterboxSurface surface, string? shot = null)
     {
         surface.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
         engine.Screen.SetSize(surface.Picture.Width, surface.Picture.Height);
@@ -156,6 +185,15 @@ public static class RaylibDrawBench
         surface.BeginFrame();
         engine.Frame(1.0 / 60.0);
         surface.Present();
+        if (shot is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var image = RL.LoadImageFromScreen();
+            Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+            RL.ExportImage(image, shot);
+            RL.UnloadImage(image);
+        }
+
         RL.EndDrawing();
     }
 
