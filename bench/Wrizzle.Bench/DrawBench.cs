@@ -107,6 +107,7 @@ public static class DrawBench
             Console.WriteLine($"  full screen {f.Width} × {f.Height}              {result.LetterboxedMilliseconds,7:F3} ms");
             Console.WriteLine($"  same picture windowed              {result.PictureWindowedMilliseconds,7:F3} ms");
             Console.WriteLine($"  full-screen ratio                  {result.LetterboxRatio,7:F2} ×    budget ≤ 1.15 ×");
+            Console.WriteLine($"  bare loop full screen / windowed   {result.BareLetterboxedMilliseconds,7:F3} / {result.BarePictureWindowedMilliseconds:F3} ms = {result.BareLetterboxRatio:F2} ×    (raylib's own cost of the wider window)");
         }
 
         return 0;

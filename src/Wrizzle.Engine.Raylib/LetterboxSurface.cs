@@ -68,11 +68,11 @@ internal sealed class LetterboxSurface
             return;
         }
 
-        // The margins, each cleared on its own: the picture is cleared by the frame itself.
+        // The whole window in the margins' colour: an unscissored clear is the rasteriser's cheapest fill,
+        // cheaper than clearing the two margins on their own. The picture is cleared again by its frame.
         var p = Picture;
-        Rlgl.EnableScissorTest();
-        ClearMargin(new PixelRect(0, 0, p.X, windowHeight));
-        ClearMargin(new PixelRect(p.X + p.Width, 0, windowWidth - (p.X + p.Width), windowHeight));
+        Rlgl.DisableScissorTest();
+        RL.ClearBackground(Margin);
         framedWindowHeight = windowHeight;
         ScissorTo(p);
 
@@ -118,18 +118,6 @@ internal sealed class LetterboxSurface
         Rlgl.Ortho(0, width, height, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-    }
-
-    private void ClearMargin(PixelRect margin)
-    {
-        if (margin.Width <= 0 || margin.Height <= 0)
-        {
-            return;
-        }
-
-        // GL's rows count from the bottom.
-        Rlgl.Scissor(margin.X, windowHeight - (margin.Y + margin.Height), margin.Width, margin.Height);
-        RL.ClearBackground(Margin);
     }
 
     private static void ScissorTo(PixelRect picture)

@@ -117,9 +117,9 @@ public static class RaylibDrawBench
                 simulation.Add(watch.Elapsed.TotalMilliseconds);
             }
 
-            var (letterboxed, windowed) = fullScreen is { } wide ? CompareLetterbox(engine, surface, beforeFrame, frames, wide, (width, height)) : (0, 0);
             var sprites = (int)(items / Math.Max(1, frames));
-            return new DrawBenchResult(sprites, quads, Median(game), Median(bare), Median(simulationAndReplay), Median(simulation), letterboxed, windowed);
+            var result = new DrawBenchResult(sprites, quads, Median(game), Median(bare), Median(simulationAndReplay), Median(simulation));
+            return fullScreen is { } wide ? CompareLetterbox(engine, surface, beforeFrame, frames, wide, (width, height), result) : result;
         }
         finally
         {
@@ -133,15 +133,17 @@ public static class RaylibDrawBench
     /// The wide window's frames against the picture-sized window's, in alternating blocks so the machine's
     /// load falls on both alike; the window is resized between blocks and a few frames settle each time.
     /// </summary>
-    private static (double Letterboxed, double Windowed) CompareLetterbox(
-        GameEngine engine, LetterboxSurface surface, Action beforeFrame, int frames, (int Width, int Height) wide, (int Width, int Height) picture)
+    private static DrawBenchResult CompareLetterbox(
+        GameEngine engine, LetterboxSurface surface, Action beforeFrame, int frames, (int Width, int Height) wide, (int Width, int Height) picture, DrawBenchResult result)
     {
         var letterboxed = new List<double>(frames);
         var windowed = new List<double>(frames);
+        var bareLetterboxed = new List<double>(frames);
+        var bareWindowed = new List<double>(frames);
         var watch = new Stopwatch();
         while (letterboxed.Count < frames)
         {
-            foreach (var (size, into) in new[] { (wide, letterboxed), (picture, windowed) })
+            foreach (var (size, into, bareInto) in new[] { (wide, letterboxed, bareLetterboxed), (picture, windowed, bareWindowed) })
             {
                 Resize(engine, surface, beforeFrame, size);
                 for (var i = 0; i < BlockFrames; i++)
@@ -151,11 +153,22 @@ public static class RaylibDrawBench
                     DrawFrame(engine, surface);
                     watch.Stop();
                     into.Add(watch.Elapsed.TotalMilliseconds);
+
+                    watch.Restart();
+                    BareFrame(surface.Picture.X, surface.Picture.Y);
+                    watch.Stop();
+                    bareInto.Add(watch.Elapsed.TotalMilliseconds);
                 }
             }
         }
 
-        return (Median(letterboxed), Median(windowed));
+        return result with
+        {
+            LetterboxedMilliseconds = Median(letterboxed),
+            PictureWindowedMilliseconds = Median(windowed),
+            BareLetterboxedMilliseconds = Median(bareLetterboxed),
+            BarePictureWindowedMilliseconds = Median(bareWindowed),
+        };
     }
 
     private static void Resize(GameEngine engine, LetterboxSurface surface, Action beforeFrame, (int Width, int Height) size)
@@ -229,12 +242,19 @@ public static class RaylibDrawBench
         }
     }
 
-    /// <summary>The taped quads replayed straight through raylib, on the same clear: no engine, no game.</summary>
-    private static void BareFrame()
+    /// <summary>
+    /// The taped quads replayed straight through raylib, on the same clear: no engine, no game. In a wide
+    /// window the quads are moved onto the picture's place and the whole window is cleared, as a plain
+    /// raylib program would draw a letterbox.
+    /// </summary>
+    private static void BareFrame(int x = 0, int y = 0)
     {
         RL.BeginDrawing();
         RL.ClearBackground(new RlColor(8, 9, 15, 255));
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(x, y, 0f);
         DrawTape.Replay();
+        Rlgl.PopMatrix();
         RL.EndDrawing();
     }
 
