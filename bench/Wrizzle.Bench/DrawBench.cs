@@ -108,6 +108,7 @@ public static class DrawBench
             Console.WriteLine($"  same picture windowed              {result.PictureWindowedMilliseconds,7:F3} ms");
             Console.WriteLine($"  full-screen ratio                  {result.LetterboxRatio,7:F2} ×    budget ≤ 1.15 ×");
             Console.WriteLine($"  bare loop full screen / windowed   {result.BareLetterboxedMilliseconds,7:F3} / {result.BarePictureWindowedMilliseconds:F3} ms = {result.BareLetterboxRatio:F2} ×    (raylib's own cost of the wider window)");
+            Console.WriteLine($"  letterbox check                    {result.StrayMarginPixels} margin pixels drawn on, {result.BlankEdgePixels} of {2 * size.Height} picture edge pixels left blank, {result.PixelsOffTheBareLetterbox} pixels off the bare loop's letterbox of the same quads by more than a level");
         }
 
         return 0;

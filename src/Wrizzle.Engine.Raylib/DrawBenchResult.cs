@@ -16,7 +16,10 @@ public readonly record struct DrawBenchResult(
     double LetterboxedMilliseconds = 0,
     double PictureWindowedMilliseconds = 0,
     double BareLetterboxedMilliseconds = 0,
-    double BarePictureWindowedMilliseconds = 0)
+    double BarePictureWindowedMilliseconds = 0,
+    int StrayMarginPixels = 0,
+    int BlankEdgePixels = 0,
+    int PixelsOffTheBareLetterbox = 0)
 {
     public double Ratio => BareMilliseconds <= 0 ? 0 : GameMilliseconds / BareMilliseconds;
 

@@ -14,7 +14,7 @@ using RL = Raylib_cs.Raylib;
 internal sealed class LetterboxSurface
 {
     /// <summary>The margins: a shade darker than any of the game's backgrounds.</summary>
-    private static readonly Color Margin = new(6, 7, 12, 255);
+    public static readonly Color MarginColor = new(6, 7, 12, 255);
 
     /// <summary>The picture's rectangle in the window while a letterboxed frame is drawn, else null.</summary>
     private static PixelRect? framed;
@@ -72,7 +72,7 @@ internal sealed class LetterboxSurface
         // cheaper than clearing the two margins on their own. The picture is cleared again by its frame.
         var p = Picture;
         Rlgl.DisableScissorTest();
-        RL.ClearBackground(Margin);
+        RL.ClearBackground(MarginColor);
         framedWindowHeight = windowHeight;
         ScissorTo(p);
 

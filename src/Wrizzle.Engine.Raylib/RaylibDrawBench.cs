@@ -155,15 +155,23 @@ public static class RaylibDrawBench
                     into.Add(watch.Elapsed.TotalMilliseconds);
 
                     watch.Restart();
-                    BareFrame(surface.Picture.X, surface.Picture.Y);
+                    BareFrame(surface.Letterboxed ? surface.Picture : null);
                     watch.Stop();
                     bareInto.Add(watch.Elapsed.TotalMilliseconds);
                 }
             }
         }
 
+        // The last wide frame read back: nothing drawn on the margins, and the picture reaching both its edges.
+        Resize(engine, surface, beforeFrame, wide);
+        beforeFrame();
+        var check = (Stray: 0, Blank: 0);
+        DrawFrame(engine, surface, inspect: image => check = CheckMargins(image, surface.Picture));
         return result with
         {
+            PixelsOffTheBareLetterbox = CompareWithBare(surface),
+            StrayMarginPixels = check.Stray,
+            BlankEdgePixels = check.Blank,
             LetterboxedMilliseconds = Median(letterboxed),
             PictureWindowedMilliseconds = Median(windowed),
             BareLetterboxedMilliseconds = Median(bareLetterboxed),
@@ -186,10 +194,76 @@ public static class RaylibDrawBench
         }
     }
 
+    /// <summary>
+    /// The taped quads drawn once through the letterbox surface and once by the bare loop moved onto the
+    /// picture's place, on the same clears: the pixels that differ (none, when the surface maps the picture
+    /// exactly onto its rectangle).
+    /// </summary>
+    private static unsafe int CompareWithBare(LetterboxSurface surface)
+    {
+        var background = new RlColor(8, 9, 15, 255);
+        RL.BeginDrawing();
+        surface.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+        var picture = surface.Picture;
+        surface.BeginFrame();
+        RL.ClearBackground(background);
+        DrawTape.Replay();
+        surface.Present();
+        var ours = RL.LoadImageFromScreen();
+        RL.EndDrawing();
+
+        RL.BeginDrawing();
+        RL.ClearBackground(LetterboxSurface.MarginColor);
+        RL.DrawRectangle(picture.X, picture.Y, picture.Width, picture.Height, background);
+        ReplayAt(picture);
+        var bare = RL.LoadImageFromScreen();
+        RL.EndDrawing();
+
+        // The two map picture pixels to the window by different sums, so a blend may round one level apart.
+        var differ = 0;
+        var a = (byte*)ours.Data;
+        var b = (byte*)bare.Data;
+        for (var i = 0; i < ours.Width * ours.Height * 4; i += 4)
+        {
+            var off = Math.Abs(a[i] - b[i]) > 1 || Math.Abs(a[i + 1] - b[i + 1]) > 1 || Math.Abs(a[i + 2] - b[i + 2]) > 1;
+            differ += off ? 1 : 0;
+        }
+
+        RL.UnloadImage(ours);
+        RL.UnloadImage(bare);
+        return differ;
+    }
+
+    /// <summary>Margin pixels not of the margins' colour, and picture edge pixels (both side columns) that are.</summary>
+    private static unsafe (int Stray, int Blank) CheckMargins(Raylib_cs.Image image, PixelRect picture)
+    {
+        var pixels = (byte*)image.Data;
+        var margin = LetterboxSurface.MarginColor;
+        var stray = 0;
+        var blank = 0;
+        for (var y = 0; y < image.Height; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                var inPicture = x >= picture.X && x < picture.X + picture.Width;
+                var edge = x == picture.X || x == picture.X + picture.Width - 1;
+                if (!inPicture || edge)
+                {
+                    var p = pixels + (((y * image.Width) + x) * 4);
+                    var isMargin = p[0] == margin.R && p[1] == margin.G && p[2] == margin.B;
+                    stray += !inPicture && !isMargin ? 1 : 0;
+                    blank += edge && isMargin ? 1 : 0;
+                }
+            }
+        }
+
+        return (stray, blank);
+    }
+
     private static string? ShotPath(string? directory, string name) => directory is null ? null : Path.Combine(directory, name + ".png");
 
     /// <summary>One frame as the host draws it: fitted to the window, through the letterbox surface; saved whole when asked.</summary>
-    private static void DrawFrame(GameEngine engine, LetterboxSurface surface, string? shot = null)
+    private static void DrawFrame(GameEngine engine, LetterboxSurface surface, string? shot = null, Action<Raylib_cs.Image>? inspect = null)
     {
         surface.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
         engine.Screen.SetSize(surface.Picture.Width, surface.Picture.Height);
@@ -198,12 +272,17 @@ public static class RaylibDrawBench
         surface.BeginFrame();
         engine.Frame(1.0 / 60.0);
         surface.Present();
-        if (shot is not null)
+        if (shot is not null || inspect is not null)
         {
             Rlgl.DrawRenderBatchActive();
             var image = RL.LoadImageFromScreen();
-            Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
-            RL.ExportImage(image, shot);
+            inspect?.Invoke(image);
+            if (shot is not null)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+                RL.ExportImage(image, shot);
+            }
+
             RL.UnloadImage(image);
         }
 
@@ -247,15 +326,31 @@ public static class RaylibDrawBench
     /// window the quads are moved onto the picture's place and the whole window is cleared, as a plain
     /// raylib program would draw a letterbox.
     /// </summary>
-    private static void BareFrame(int x = 0, int y = 0)
+    private static void BareFrame(PixelRect? picture = null)
     {
         RL.BeginDrawing();
         RL.ClearBackground(new RlColor(8, 9, 15, 255));
+        if (picture is { } p)
+        {
+            ReplayAt(p);
+        }
+        else
+        {
+            DrawTape.Replay();
+        }
+
+        RL.EndDrawing();
+    }
+
+    /// <summary>The taped quads moved onto the picture's place and clipped to it, as a plain raylib program would.</summary>
+    private static void ReplayAt(PixelRect picture)
+    {
+        RL.BeginScissorMode(picture.X, picture.Y, picture.Width, picture.Height);
         Rlgl.PushMatrix();
-        Rlgl.Translatef(x, y, 0f);
+        Rlgl.Translatef(picture.X, picture.Y, 0f);
         DrawTape.Replay();
         Rlgl.PopMatrix();
-        RL.EndDrawing();
+        RL.EndScissorMode();
     }
 
     private static double Median(List<double> values)
