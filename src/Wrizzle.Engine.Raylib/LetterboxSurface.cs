@@ -9,7 +9,8 @@ using RL = Raylib_cs.Raylib;
 /// the window as it is; when the window is wider (full screen on a landscape monitor), the margins are
 /// cleared and the frame is drawn straight into the picture's rectangle: the viewport and a scissor are the
 /// picture's, the projection is in picture pixels. Drawing code sees the same picture-sized surface either
-/// way, and no copy of the picture is made: on a software rasteriser that copy cost as much as the frame.
+/// way, and no copy of the picture is made (on the software rasteriser a full-screen frame cost 1.5–1.6×
+/// the windowed one with an off-screen picture copied over, about 1.2× drawn in place).
 /// </summary>
 internal sealed class LetterboxSurface
 {
