@@ -5,7 +5,7 @@ namespace Wrizzle.Engine.Raylib;
 
 /// <summary>
 /// With WRIZZLE_FRAME_STATS=1 the host runs frames as fast as it can and logs, every few seconds, what a
-/// whole frame costs (game, drawing, the letterbox copy and the swap): a measuring aid, off by default.
+/// whole frame costs (game, drawing, the margins and the swap): a measuring aid, off by default.
 /// </summary>
 internal sealed class FrameStats
 {
@@ -39,7 +39,7 @@ internal sealed class FrameStats
         var mean = milliseconds.Average();
         var p95 = milliseconds[Math.Min(milliseconds.Count - 1, (int)(milliseconds.Count * 0.95))];
         var p = surface.Picture;
-        var way = surface.Offscreen ? "off-screen copy" : "direct";
+        var way = surface.Letterboxed ? "between margins" : "filling it";
         log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture,
             $"Frame stats: {milliseconds.Count} frames, mean {mean:0.00} ms, 95th percentile {p95:0.00} ms; picture {p.Width}x{p.Height} in a {windowWidth}x{windowHeight} window ({way})"));
         milliseconds.Clear();

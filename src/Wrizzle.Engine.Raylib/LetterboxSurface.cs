@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Wrizzle.Engine.Raylib;
 
 // Inside the namespace, so raylib's type names win over engine types of the same name.
@@ -8,106 +6,125 @@ using RL = Raylib_cs.Raylib;
 
 /// <summary>
 /// The surface a frame is drawn on. While the portrait picture fills the window the frame goes straight to
-/// the window; when the window is wider (full screen on a landscape monitor), the frame is drawn into an
-/// off-screen picture of the letterbox size, which is then copied 1:1 onto the window's centre between dark
-/// margins. Drawing code sees the same picture-sized surface either way.
+/// the window as it is; when the window is wider (full screen on a landscape monitor), the margins are
+/// cleared and the frame is drawn straight into the picture's rectangle: the viewport and a scissor are the
+/// picture's, the projection is in picture pixels. Drawing code sees the same picture-sized surface either
+/// way, and no copy of the picture is made (on the software rasteriser a full-screen frame cost 1.5–1.6×
+/// the windowed one with an off-screen picture copied over, about 1.2× drawn in place).
 /// </summary>
-internal sealed class LetterboxSurface : IDisposable
+internal sealed class LetterboxSurface
 {
     /// <summary>The margins: a shade darker than any of the game's backgrounds.</summary>
-    private static readonly Color Margin = new(6, 7, 12, 255);
+    public static readonly Color MarginColor = new(6, 7, 12, 255);
 
-    private RenderTexture2D target;
-    private bool hasTarget;
-    private bool drawingOffscreen;
+    /// <summary>The picture's rectangle in the window while a letterboxed frame is drawn, else null.</summary>
+    private static PixelRect? framed;
+
+    /// <summary>The window's height in pixels while a letterboxed frame is drawn: GL's rows count from the bottom.</summary>
+    private static int framedWindowHeight;
+
+    private int windowWidth = 1;
+    private int windowHeight = 1;
 
     /// <summary>Where the picture lies in the window, in window pixels.</summary>
     public PixelRect Picture { get; private set; } = new(0, 0, 1, 1);
 
-    /// <summary>Whether frames go through the off-screen picture (the window is wider than the picture).</summary>
-    public bool Offscreen { get; private set; }
+    /// <summary>Whether the picture lies between margins (the window is wider than the picture).</summary>
+    public bool Letterboxed { get; private set; }
 
     /// <summary>Fits the picture to the window's size; call before the frame.</summary>
     public void Fit(int windowWidth, int windowHeight)
     {
+        this.windowWidth = Math.Max(1, windowWidth);
+        this.windowHeight = Math.Max(1, windowHeight);
         Picture = Letterbox.Fit(windowWidth, windowHeight);
-        Offscreen = Picture.Width != windowWidth || Picture.Height != windowHeight;
-        if (!Offscreen)
-        {
-            // The copy is kept while the window is being dragged about; it is small next to the window.
-            return;
-        }
+        Letterboxed = Picture.Width != windowWidth || Picture.Height != windowHeight;
+    }
 
-        if (hasTarget && target.Texture.Width == Picture.Width && target.Texture.Height == Picture.Height)
-        {
-            return;
-        }
+    /// <summary>
+    /// A clip of the frame's drawing, in picture pixels (y down), as raylib's scissor: moved onto the
+    /// picture's place in the window while a letterboxed frame is drawn.
+    /// </summary>
+    public static void BeginClip(int x, int y, int width, int height)
+    {
+        var origin = framed ?? new PixelRect(0, 0, 0, 0);
+        RL.BeginScissorMode(x + origin.X, y + origin.Y, width, height);
+    }
 
-        ReleaseTarget();
-        target = RL.LoadRenderTexture(Picture.Width, Picture.Height);
-        hasTarget = target.Id != 0;
-        if (hasTarget)
+    /// <summary>Ends a clip; a letterboxed frame goes back to the picture's own scissor.</summary>
+    public static void EndClip()
+    {
+        RL.EndScissorMode();
+        if (framed is { } picture)
         {
-            // Copied at its own size, so no filtering may blur it.
-            RL.SetTextureFilter(target.Texture, TextureFilter.Point);
-        }
-        else
-        {
-            // Without an off-screen surface the frame is drawn in the window's corner rather than not at all.
-            Offscreen = false;
-            Picture = Picture with { X = 0 };
+            ScissorTo(picture);
         }
     }
 
     /// <summary>Points drawing at the surface; call after BeginDrawing.</summary>
     public void BeginFrame()
     {
-        drawingOffscreen = Offscreen && hasTarget;
-        if (drawingOffscreen)
-        {
-            RL.BeginTextureMode(target);
-        }
-    }
-
-    /// <summary>Puts the off-screen picture on the window between the margins; call before EndDrawing.</summary>
-    public void Present()
-    {
-        if (!drawingOffscreen)
+        if (!Letterboxed)
         {
             return;
         }
 
-        RL.EndTextureMode();
-        RL.ClearBackground(Margin);
+        // The whole window in the margins' colour: an unscissored clear is the rasteriser's cheapest fill,
+        // cheaper than clearing the two margins on their own. The picture is cleared again by its frame.
+        var p = Picture;
+        Rlgl.DisableScissorTest();
+        RL.ClearBackground(MarginColor);
+        framedWindowHeight = windowHeight;
+        ScissorTo(p);
 
-        // Render textures are stored bottom row first: a negative source height turns the copy upright.
-        var size = new Vector2(target.Texture.Width, target.Texture.Height);
-        RL.DrawTextureRec(target.Texture, new Rectangle(0f, 0f, size.X, -size.Y), new Vector2(Picture.X, Picture.Y), Color.White);
+        Rlgl.Viewport(p.X, windowHeight - (p.Y + p.Height), p.Width, p.Height);
+        Project(p.Width, p.Height);
+        framed = p;
+    }
+
+    /// <summary>Ends drawing into the picture; call before EndDrawing.</summary>
+    public void Present()
+    {
+        if (framed is null)
+        {
+            return;
+        }
+
+        // Queued quads are drawn under the picture's state before it goes.
+        Rlgl.DrawRenderBatchActive();
+        framed = null;
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, windowWidth, windowHeight);
+        Project(windowWidth, windowHeight);
     }
 
     /// <summary>The picture last drawn, upright, as an image the caller unloads; call after <see cref="Present"/>.</summary>
     public Image Capture()
     {
-        if (!drawingOffscreen)
+        // Queued quads must reach the framebuffer before it is read back.
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        if (Letterboxed)
         {
-            // Queued quads must reach the framebuffer before it is read back.
-            Rlgl.DrawRenderBatchActive();
-            return RL.LoadImageFromScreen();
+            RL.ImageCrop(ref image, new Rectangle(Picture.X, Picture.Y, Picture.Width, Picture.Height));
         }
 
-        var image = RL.LoadImageFromTexture(target.Texture);
-        RL.ImageFlipVertical(ref image);
         return image;
     }
 
-    public void Dispose() => ReleaseTarget();
-
-    private void ReleaseTarget()
+    private static void Project(int width, int height)
     {
-        if (hasTarget)
-        {
-            RL.UnloadRenderTexture(target);
-            hasTarget = false;
-        }
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    private static void ScissorTo(PixelRect picture)
+    {
+        Rlgl.EnableScissorTest();
+
+        Rlgl.Scissor(picture.X, framedWindowHeight - (picture.Y + picture.Height), picture.Width, picture.Height);
     }
 }

@@ -131,7 +131,6 @@ public static class RaylibHost
             audio.Dispose();
             engine.Renderer = null;
             renderer.Dispose();
-            surface.Dispose();
             RL.CloseWindow();
             log.Write(LogLevel.Info, "Window closed");
         }

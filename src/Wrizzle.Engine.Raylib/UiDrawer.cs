@@ -111,7 +111,7 @@ public static class UiDrawer
         if (clipping)
         {
             clipping = false;
-            RL.EndScissorMode();
+            LetterboxSurface.EndClip();
         }
     }
 
@@ -133,7 +133,7 @@ public static class UiDrawer
         var x1 = (int)MathF.Ceiling(clip.XMax);
         var top = (int)MathF.Floor(height - clip.YMax);
         var bottom = (int)MathF.Ceiling(height - clip.YMin);
-        RL.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+        LetterboxSurface.BeginClip(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
         clipping = true;
         if (DrawTape.Recording)
         {
