@@ -76,43 +76,6 @@ public static class MatchBench
         return status;
     }
 
-    public static int Stress(string[] args)
-    {
-        var bots = Int(args, "--bots", 80);
-        var segments = Int(args, "--segments", 2000);
-        var r = MatchRun.Run(new MatchOptions { Mode = 1, Seconds = Float(args, "--seconds", 30f), Seed = (ulong)Int(args, "--seed", 1), Bots = bots, PlayerSegments = segments, WarmUpSeconds = 12f });
-        Console.WriteLine($"stress: {bots} bots, a player held at {segments} segments");
-        PrintCosts(r, p95Budget: 4, p99Budget: 6);
-        Console.WriteLine($"  peak volumes     {r.PeakVolumes,9}");
-        Console.WriteLine($"  allocated/frame  {r.BytesPerFrame,9:F0} B");
-        Console.WriteLine($"  collections      {r.Collections}");
-        Console.WriteLine($"  checksum         {r.Checksum:X16}");
-        return 0;
-    }
-
-    public static int Scaling(string[] args)
-    {
-        Console.WriteLine("scaling: frame cost against volume (bots, player segments)");
-        Console.WriteLine("  factor   bots  segments   volumes    p50 ms    p95 ms   growth (p50)");
-        double? baseline = null;
-        var worst = 0.0;
-
-        // The first run pays for compiling and painting; measure from the second on.
-        MatchRun.Run(new MatchOptions { Mode = 1, Seconds = 14f, Seed = 7, Bots = 10, PlayerSegments = 250, WarmUpSeconds = 12f });
-        foreach (var factor in new[] { 1, 2, 4, 8 })
-        {
-            var r = MatchRun.Run(new MatchOptions { Mode = 1, Seconds = Float(args, "--seconds", 24f), Seed = 7, Bots = 10 * factor, PlayerSegments = 250 * factor, WarmUpSeconds = 12f });
-            var p50 = r.Percentile(0.5);
-            baseline ??= p50;
-            var growth = p50 / baseline.Value;
-            worst = factor == 8 ? growth : worst;
-            Console.WriteLine($"  {factor,4}×  {10 * factor,6}  {250 * factor,8}  {r.PeakVolumes,8}  {p50,8:F3}  {r.Percentile(0.95),8:F3}   {growth,6:F2}×");
-        }
-
-        Console.WriteLine($"  8× the volumes costs {worst:F2}× the time    budget < 10×");
-        return 0;
-    }
-
     public static int Soak(string[] args)
     {
         var matches = Int(args, "--matches", 50);
