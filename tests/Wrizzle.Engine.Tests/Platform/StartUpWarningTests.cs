@@ -72,7 +72,7 @@ public sealed class StartUpWarningTests
         {
             PlayerPrefs.SetInt("PlayerCoins", 5);
             PlayerPrefs.Save();
-            Assert.False(host.Engine.Store.IsPersistent);
+            Assert.NotNull(host.Engine.Store.SaveProblem);
         }
 
         Assert.Equal("someone else's", File.ReadAllText(outside));
