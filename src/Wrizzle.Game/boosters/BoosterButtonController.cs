@@ -86,6 +86,20 @@ public sealed class BoosterButtonController : Behaviour
     /// </summary>
     public void RefreshStock()
     {
+        // A watched match's stock is not the player's: no count, no press, dimmed once the recording fires it.
+        if (WatchedMatch.IsOn)
+        {
+            boosterCountTab?.gameObject.SetActive(false);
+            MakeInteractable(false);
+            if (boosterIconCanvasGroup is not null)
+            {
+                boosterIconCanvasGroup.alpha = hasBeenUsedThisMatch ? usedIconAlpha : 1f;
+            }
+
+            return;
+        }
+
+        boosterCountTab?.gameObject.SetActive(true);
         availableCount = BoostersController.StoredCount((int)boosterID);
         ShowCount();
         if (hasBeenUsedThisMatch)
@@ -99,6 +113,13 @@ public sealed class BoosterButtonController : Behaviour
         {
             boosterIconCanvasGroup.alpha = ready ? 1f : usedIconAlpha;
         }
+    }
+
+    /// <summary>A watched match's recording fired this booster.</summary>
+    public void NoteFiredByReplay()
+    {
+        hasBeenUsedThisMatch = true;
+        RefreshStock();
     }
 
     public void MakeInteractable(bool state)

@@ -85,6 +85,17 @@ public sealed class BoostersController : Behaviour
         }
 
         MatchTape.Current?.NoteBooster(boosterID);
+        if (WatchedMatch.IsOn)
+        {
+            foreach (var button in availableIngameBoosterButtons)
+            {
+                if (Exists(button) && (int)button!.boosterID == boosterID)
+                {
+                    button.NoteFiredByReplay();
+                }
+            }
+        }
+
         Debug.Log(string.Format(CultureInfo.InvariantCulture, "Booster [#{0}] is activated ==> {1}", boosterID, ButtonType(boosterID)));
         switch (boosterID)
         {

@@ -62,6 +62,16 @@ public sealed class ReplayTheaterTests(ITestOutputHelper output)
         t.G.Host.RunFrames(60);
         Assert.Equal(stepAtEnd, Time.physicsStepsSinceLevelLoad);
 
+        // The booster column shows the recording, not the player's stock: no counts, each fired one dimmed.
+        var buttons = BoostersController.instance!.availableIngameBoosterButtons;
+        Assert.Equal(4, buttons.Length);
+        Assert.All(buttons, b =>
+        {
+            Assert.False(b!.boosterCountTab!.gameObject.activeSelf);
+            Assert.True(b.hasBeenUsedThisMatch);
+            Assert.Equal(BoosterButtonController.usedIconAlpha, b.boosterIconCanvasGroup!.alpha);
+        });
+
         ReplayTheater.Back();
         t.G.Host.RunFrames(3);
         Assert.Equal("Menu", t.G.ActiveScene);
