@@ -24,6 +24,7 @@ public static class Bench
             "scaling" => ScalingBench.Run(rest),
             "soak" => MatchBench.Soak(rest),
             "feel" => FeelBench.Run(rest),
+            "field-scores" => FieldScoresBench.Run(rest),
             "draw" => DrawBench.Run(rest),
             "feel-window" => FeelWindowBench.Run(rest),
             "content-sheet" => ContentSheet.Run(rest),
@@ -44,6 +45,7 @@ public static class Bench
         Console.WriteLine("  scaling [--bots B] [--segments K]     frame cost at 1×, 2×, 4×, 8×, 16× the bots and segments");
         Console.WriteLine("  soak --matches N                      N matches in a row; fails if the heap grows");
         Console.WriteLine("  feel                                  3 Classic and 1 Elimination match: view, bot lives and deaths, the player's end");
+        Console.WriteLine("  field-scores [--seeds N] [--mode M]   autopilot matches on seeds 1..N as the field's best are played, sorted: the platform's simulated scores");
         Console.WriteLine("  draw                                  the game's frame in a real window against a bare raylib loop");
         Console.WriteLine("  feel-window [--runs N] [--match]      the real game's longest frame after the menu appears (and through the first match)");
         Console.WriteLine("  content-sheet --out DIR      every catalogue's sprites on labelled PNG contact sheets");

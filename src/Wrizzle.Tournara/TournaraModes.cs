@@ -4,7 +4,7 @@ namespace Wrizzle.Tournara;
 /// What the platform knows of the game's modes: their names and the scores real matches of each give, so a
 /// simulated field is the crowd a real player meets. The scores are 24 autopilot matches per mode (seeds 1–24,
 /// 121.5 s each, the headless real game scene; Endless and Elimination cut at that time, since they have no
-/// clock), sorted. An unknown mode plays and ranks as Classic, said once per mode in the log.
+/// clock), sorted: the bench's `field-scores` measures them again when the game's play changes. An unknown mode plays and ranks as Classic, said once per mode in the log.
 /// </summary>
 public static class TournaraModes
 {
@@ -17,11 +17,11 @@ public static class TournaraModes
 
     private static readonly int[][] Measured =
     [
-        [28, 29, 30, 31, 32, 33, 34, 34, 35, 35, 35, 36, 36, 36, 37, 38, 42, 42, 43, 46, 50, 60, 71, 78],
-        [16, 18, 23, 24, 25, 25, 25, 28, 29, 29, 30, 30, 30, 30, 31, 32, 32, 33, 33, 34, 35, 37, 42, 46],
-        [0, 0, 0, 0, 0, 0, 25, 37, 50, 50, 75, 75, 75, 100, 112, 129, 137, 144, 199, 205, 229, 262, 335, 383],
-        [5, 5, 5, 5, 6, 7, 7, 7, 7, 7, 7, 8, 8, 9, 9, 9, 10, 10, 10, 10, 11, 12, 13, 14],
-        [8, 11, 12, 13, 13, 15, 15, 16, 16, 16, 16, 16, 17, 17, 17, 17, 18, 22, 25, 25, 28, 29, 33, 38],
+        [24, 24, 27, 28, 29, 30, 31, 31, 31, 31, 32, 32, 33, 33, 33, 33, 33, 33, 34, 34, 35, 36, 38, 40],
+        [22, 23, 25, 27, 27, 30, 30, 30, 30, 32, 32, 32, 32, 32, 33, 33, 33, 35, 35, 35, 37, 37, 37, 38],
+        [0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 25, 25, 25, 50, 100],
+        [5, 7, 8, 8, 8, 9, 9, 9, 10, 10, 10, 10, 11, 11, 11, 11, 11, 11, 12, 13, 14, 15, 15, 17],
+        [3, 4, 6, 6, 6, 6, 7, 8, 8, 8, 8, 9, 9, 9, 9, 9, 11, 12, 12, 12, 13, 13, 14, 14],
     ];
 
     public static int Count => Names.Length;
