@@ -59,7 +59,9 @@ public sealed partial class PhysicsWorld
         Span<float> cy0 = stackalloc float[ClassCount];
         Span<float> cx1 = stackalloc float[ClassCount];
         Span<float> cy1 = stackalloc float[ClassCount];
+        Span<float> reach = stackalloc float[ClassCount];
         counts.Clear();
+        reach.Clear();
         cx0.Fill(float.PositiveInfinity);
         cy0.Fill(float.PositiveInfinity);
         cx1.Fill(float.NegativeInfinity);
@@ -82,6 +84,10 @@ public sealed partial class PhysicsWorld
             cy0[c] = MathF.Min(cy0[c], b.Y);
             cx1[c] = MathF.Max(cx1[c], b.X);
             cy1[c] = MathF.Max(cy1[c], b.Y);
+            if (c < GridClasses)
+            {
+                reach[c] = MathF.Max(reach[c], MathF.Max(MathF.Max(b.MaxX - b.X, b.X - b.MinX), MathF.Max(b.MaxY - b.Y, b.Y - b.MinY)));
+            }
         }
 
         int total = 0;
@@ -92,6 +98,16 @@ public sealed partial class PhysicsWorld
         }
 
         _classStart[ClassCount] = total;
+        _cellCount = 0;
+        for (int c = 0; c < ClassCount; c++)
+        {
+            _isGrid[c] = c < GridClasses && counts[c] > 0 && PlanGrid(c, counts[c], cx0[c], cy0[c], cx1[c], cy1[c], reach[c]);
+        }
+
+        if (_cellStart.Length < _cellCount)
+        {
+            _cellStart = new int[BitOperations.RoundUpToPowerOf2((uint)_cellCount)];
+        }
 
         // Bucket by class (slots ascending), each with its place on the class's curve.
         Span<int> fill = stackalloc int[ClassCount];
@@ -116,10 +132,16 @@ public sealed partial class PhysicsWorld
             }
 
             ref Body b = ref bodies[s];
-            uint qx = (uint)Math.Clamp((b.X - cx0[c]) * scaleX[c], 0, CurveMax);
-            uint qy = (uint)Math.Clamp((b.Y - cy0[c]) * scaleY[c], 0, CurveMax);
             int at = fill[c]++;
             _order[at] = s;
+            if (_isGrid[c])
+            {
+                _keys[at] = CellKey(in _grids[c], b.X, b.Y);
+                continue;
+            }
+
+            uint qx = (uint)Math.Clamp((b.X - cx0[c]) * scaleX[c], 0, CurveMax);
+            uint qy = (uint)Math.Clamp((b.Y - cy0[c]) * scaleY[c], 0, CurveMax);
             _keys[at] = Spread(qx) | (Spread(qy) << 1);
         }
 
@@ -131,6 +153,14 @@ public sealed partial class PhysicsWorld
             if (start == end)
             {
                 _roots[c] = -1;
+                _isGrid[c] = false;
+                continue;
+            }
+
+            if (_isGrid[c])
+            {
+                _roots[c] = -1;
+                BuildGrid(c, start, end);
                 continue;
             }
 

@@ -63,6 +63,16 @@ public sealed partial class PhysicsWorld
         int[] stack = _stack;
         for (int c = 0; c < ClassCount; c++)
         {
+            if (_isGrid[c])
+            {
+                if (CheckGrid(c, center.X, center.Y, radius, minX, minY, maxX, maxY, mask))
+                {
+                    return true;
+                }
+
+                continue;
+            }
+
             if (_roots[c] < 0)
             {
                 continue;
@@ -119,7 +129,11 @@ public sealed partial class PhysicsWorld
         var ray = new Ray(origin, direction / length, maxDistance, (uint)layerMask);
         for (int c = 0; c < ClassCount; c++)
         {
-            if (_roots[c] >= 0)
+            if (_isGrid[c])
+            {
+                WalkGrid(c, ref ray);
+            }
+            else if (_roots[c] >= 0)
             {
                 WalkTree(_roots[c], ref ray);
             }
@@ -355,6 +369,12 @@ public sealed partial class PhysicsWorld
         int found = 0;
         for (int c = 0; c < ClassCount; c++)
         {
+            if (_isGrid[c])
+            {
+                found = GatherGrid(c, minX, minY, maxX, maxY, mask, listenersOnly, tagMask, found);
+                continue;
+            }
+
             if (_roots[c] < 0)
             {
                 continue;
