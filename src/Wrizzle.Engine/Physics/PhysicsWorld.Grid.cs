@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld
         }
 
         float size = MathF.Max(MathF.Max(reach * 2, MathF.Sqrt(w * h / count)), 1e-6f);
-        long cap = (4L * count) + 16;
+        long cap = (16L * count) + 16;
         long width, height;
         while (true)
         {
@@ -190,27 +190,81 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    // Every volume of the cells the ray's reach crosses, widened by the class's size.
+    // Row by row along the ray, only the cells its reach crosses in that row (widened by the class's size), so a
+    // slanted ray reads a thick line of cells rather than its bounding box; rows that it can only enter beyond the
+    // best hit so far are not read.
     private void WalkGrid(int c, ref Ray ray)
     {
         ref Grid g = ref _grids[c];
         float ox = ray.Origin.X;
         float oy = ray.Origin.Y;
-        float ex = ray.Direction.X == 0 ? ox : ox + (ray.Direction.X * ray.MaxDistance);
-        float ey = ray.Direction.Y == 0 ? oy : oy + (ray.Direction.Y * ray.MaxDistance);
+        float dx = ray.Direction.X;
+        float dy = ray.Direction.Y;
+        float ex = dx == 0 ? ox : ox + (dx * ray.MaxDistance);
+        float ey = dy == 0 ? oy : oy + (dy * ray.MaxDistance);
         if (!CellRange(in g, MathF.Min(ox, ex), MathF.Min(oy, ey), MathF.Max(ox, ex), MathF.Max(oy, ey), out int x0, out int y0, out int x1, out int y1))
         {
             return;
         }
 
-        for (int row = y0; row <= y1; row++)
+        if (dy == 0 || y0 == y1)
         {
-            int at = g.CellBase + (row * g.Width);
-            int to = _cellStart[at + x1 + 1];
-            for (int e = _cellStart[at + x0]; e < to; e++)
+            for (int row = y0; row <= y1; row++)
             {
-                TryHit(_order[e], ref ray);
+                WalkCells(g.CellBase + (row * g.Width), x0, x1, ref ray);
             }
+
+            return;
+        }
+
+        // Far above the rounding of the band edges and of the points computed on the ray.
+        float size = 1f / g.Inverse;
+        float reach = g.Reach * 1.0001f;
+        float pad = reach + (size * 0.01f) + (Slack(MathF.Abs(ox) + MathF.Abs(oy) + MathF.Abs(g.X0) + MathF.Abs(g.Y0), size * (g.Width + g.Height)) * 4);
+        float tEnd = ray.MaxDistance + pad;
+        int step = dy > 0 ? 1 : -1;
+        int first = dy > 0 ? y0 : y1;
+        int last = dy > 0 ? y1 : y0;
+        for (int row = first; row != last + step; row += step)
+        {
+            float bandLow = row == 0 ? float.NegativeInfinity : g.Y0 + (row * size) - pad;
+            float bandHigh = row == g.Height - 1 ? float.PositiveInfinity : g.Y0 + ((row + 1) * size) + pad;
+            float t1 = (bandLow - oy) / dy;
+            float t2 = (bandHigh - oy) / dy;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+            }
+
+            t1 = MathF.Max(t1, 0);
+            t2 = MathF.Min(t2, tEnd);
+            if (t1 > MathF.Min(ray.Best, tEnd))
+            {
+                break;
+            }
+
+            if (!(t1 <= t2))
+            {
+                continue;
+            }
+
+            float xa = dx == 0 ? ox : ox + (dx * t1);
+            float xb = dx == 0 ? ox : ox + (dx * t2);
+            int from = Math.Max(x0, CellOf(MathF.Min(xa, xb) - pad, g.X0, g.Inverse, g.Width));
+            int to = Math.Min(x1, CellOf(MathF.Max(xa, xb) + pad, g.X0, g.Inverse, g.Width));
+            if (from <= to)
+            {
+                WalkCells(g.CellBase + (row * g.Width), from, to, ref ray);
+            }
+        }
+    }
+
+    private void WalkCells(int row, int from, int to, ref Ray ray)
+    {
+        int end = _cellStart[row + to + 1];
+        for (int e = _cellStart[row + from]; e < end; e++)
+        {
+            TryHit(_order[e], ref ray);
         }
     }
 }
