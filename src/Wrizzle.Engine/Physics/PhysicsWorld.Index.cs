@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
     private const int ClassCount = 6; // half sizes up to 1, 4, 16, 64, 256, then the rest (also infinite ones)
     private const int CurveBits = 10; // per axis; 1024 × 1024 positions per class is finer than any leaf
     private const uint AnyLayer = 0;
+    private const int ScanLimit = 16; // a class this small is read whole: no sort, no tree (the arena's walls)
 
     private struct Node
     {
@@ -36,6 +37,7 @@ public sealed partial class PhysicsWorld
     private byte[] _classOf = [];
     private readonly int[] _classStart = new int[ClassCount + 1];
     private readonly int[] _roots = new int[ClassCount];
+    private readonly bool[] _isScan = new bool[ClassCount];
     private readonly int[] _radixCounts = new int[1 << CurveBits];
     private Node[] _nodes = new Node[64];
     private int _nodeCount;
@@ -101,7 +103,8 @@ public sealed partial class PhysicsWorld
         _cellCount = 0;
         for (int c = 0; c < ClassCount; c++)
         {
-            _isGrid[c] = c < GridClasses && counts[c] > 0 && PlanGrid(c, counts[c], cx0[c], cy0[c], cx1[c], cy1[c], reach[c]);
+            _isScan[c] = counts[c] > 0 && counts[c] <= ScanLimit;
+            _isGrid[c] = c < GridClasses && counts[c] > ScanLimit && PlanGrid(c, counts[c], cx0[c], cy0[c], cx1[c], cy1[c], reach[c]);
         }
 
         if (_cellStart.Length < _cellCount)
@@ -161,6 +164,12 @@ public sealed partial class PhysicsWorld
             {
                 _roots[c] = -1;
                 BuildGrid(c, start, end);
+                continue;
+            }
+
+            if (_isScan[c])
+            {
+                _roots[c] = -1;
                 continue;
             }
 
