@@ -200,9 +200,7 @@ public sealed partial class PhysicsWorld
         float oy = ray.Origin.Y;
         float dx = ray.Direction.X;
         float dy = ray.Direction.Y;
-        float ex = dx == 0 ? ox : ox + (dx * ray.MaxDistance);
-        float ey = dy == 0 ? oy : oy + (dy * ray.MaxDistance);
-        if (!CellRange(in g, MathF.Min(ox, ex), MathF.Min(oy, ey), MathF.Max(ox, ex), MathF.Max(oy, ey), out int x0, out int y0, out int x1, out int y1))
+        if (!CellRange(in g, ray.MinX, ray.MinY, ray.MaxX, ray.MaxY, out int x0, out int y0, out int x1, out int y1))
         {
             return;
         }
@@ -220,7 +218,7 @@ public sealed partial class PhysicsWorld
         // Far above the rounding of the band edges and of the points computed on the ray.
         float size = 1f / g.Inverse;
         float reach = g.Reach * 1.0001f;
-        float pad = reach + (size * 0.01f) + (Slack(MathF.Abs(ox) + MathF.Abs(oy) + MathF.Abs(g.X0) + MathF.Abs(g.Y0), size * (g.Width + g.Height)) * 4);
+        float pad = reach + (size * 0.01f) + (float.IsFinite(ray.MaxDistance) ? ray.MaxDistance * 1e-3f : 0) + (Slack(MathF.Abs(ox) + MathF.Abs(oy) + MathF.Abs(g.X0) + MathF.Abs(g.Y0), size * (g.Width + g.Height)) * 4);
         float tEnd = ray.MaxDistance + pad;
         int step = dy > 0 ? 1 : -1;
         int first = dy > 0 ? y0 : y1;

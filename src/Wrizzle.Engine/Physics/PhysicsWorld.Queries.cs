@@ -179,8 +179,22 @@ public sealed partial class PhysicsWorld
         public readonly float InverseY = 1f / direction.Y;
         public readonly float MaxDistance = maxDistance;
         public readonly uint Mask = mask;
+
+        // The box of the ray's reach, widened well past the rounding of any entry distance: a volume whose box
+        // misses it cannot be entered in reach.
+        public readonly float MinX = Reach(origin.X, direction.X, maxDistance, min: true);
+        public readonly float MaxX = Reach(origin.X, direction.X, maxDistance, min: false);
+        public readonly float MinY = Reach(origin.Y, direction.Y, maxDistance, min: true);
+        public readonly float MaxY = Reach(origin.Y, direction.Y, maxDistance, min: false);
         public float Best = float.PositiveInfinity;
         public int BestSlot = -1;
+
+        private static float Reach(float origin, float direction, float maxDistance, bool min)
+        {
+            float end = direction == 0 ? origin : origin + (direction * maxDistance);
+            float pad = (Slack(origin, 0) * 4) + (float.IsFinite(maxDistance) ? (maxDistance * 1e-3f) + (Slack(end, 0) * 4) : 0);
+            return min ? MathF.Min(origin, end) - pad : MathF.Max(origin, end) + pad;
+        }
     }
 
     // Depth first, nearest child first: once a hit is known, groups whose nearest possible entry lies beyond it
@@ -297,7 +311,9 @@ public sealed partial class PhysicsWorld
     private void TryHit(int slot, ref Ray ray)
     {
         ref Body b = ref _bodies[slot];
-        if (!b.Enabled || (b.LayerBit & ray.Mask) == 0 || !RayEnters(in b, in ray, out float t)
+        if (!b.Enabled || (b.LayerBit & ray.Mask) == 0
+            || b.MaxX < ray.MinX || b.MinX > ray.MaxX || b.MaxY < ray.MinY || b.MinY > ray.MaxY
+            || !RayEnters(in b, in ray, out float t)
             || t > ray.MaxDistance)
         {
             return;
