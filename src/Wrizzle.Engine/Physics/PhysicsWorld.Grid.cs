@@ -33,12 +33,13 @@ public sealed partial class PhysicsWorld
         }
 
         float size = MathF.Max(MathF.Max(reach * 2, MathF.Sqrt(w * h / count)), 1e-6f);
-        long cap = (16L * count) + 16;
-        long width, height;
+        // In doubles: centres far apart over a tiny size would overflow any integer count of cells.
+        double cap = (16.0 * count) + 16;
+        double width, height;
         while (true)
         {
-            width = (long)(w / size) + 1;
-            height = (long)(h / size) + 1;
+            width = Math.Floor((double)w / size) + 1;
+            height = Math.Floor((double)h / size) + 1;
             if (width * height <= cap)
             {
                 break;

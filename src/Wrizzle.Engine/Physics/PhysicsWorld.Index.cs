@@ -2,8 +2,9 @@ using System.Numerics;
 
 namespace Wrizzle.Engine;
 
-// The index: enabled volumes split by size (each class spans a factor of 4 in half size), each class sorted along
-// a Morton curve of the centres and grouped into a tree of boxes. Keeping sizes apart keeps a small query from
+// The index: enabled volumes split by size (each class spans a factor of 4 in half size); a large class is sorted
+// along a Morton curve of the centres and grouped into a tree of boxes (the small ones use the grid, a class of a
+// few volumes is read whole). Keeping sizes apart keeps a small query from
 // wading through large volumes' boxes, and lets a ray skip at once a whole group of large volumes that all hold
 // its origin (a grown snake's segments reach radii of tens of units and all cover the same spot).
 public sealed partial class PhysicsWorld

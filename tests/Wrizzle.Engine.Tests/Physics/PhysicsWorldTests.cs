@@ -418,6 +418,22 @@ public class PhysicsWorldTests
         Assert.Same(small, hit.Volume);
     }
 
+    [Fact]
+    public void SmallVolumesFarApart_AreStillFound()
+    {
+        var row = Enumerable.Range(0, 30).Select(i => Sphere(i * 2, 0, 0.5f)).ToList();
+        var far = Sphere(1e30f, 0, 0.5f); // on the row's line: a width of 1e30 cells before the grid grows its cells
+        var world = WorldWith([.. row, far]);
+        world.Sync();
+
+        Assert.True(world.Raycast(new Vector2(-5, 0), Vector2.UnitX, 100, AllLayers, out VolumeHit hit));
+        Assert.Same(row[0], hit.Volume);
+        Assert.Equal(4.5f, hit.Distance, 1e-4f);
+        var found = new List<PhysicsVolume>();
+        Assert.Equal([far], found.Take(world.OverlapSphere(new Vector2(1e30f, 0), 1, AllLayers, found)));
+        Assert.Equal(row.Skip(10).Take(3), found.Take(world.OverlapSphere(new Vector2(22, 0), 2.2f, AllLayers, found)));
+    }
+
     // Sizes 0.1 to 100 units, with a pile of large circles around one spot as a grown snake's body makes.
     [Theory]
     [InlineData(1, 8, false)]
