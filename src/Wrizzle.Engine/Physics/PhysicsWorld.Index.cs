@@ -2,8 +2,9 @@ using System.Numerics;
 
 namespace Wrizzle.Engine;
 
-// The index: enabled volumes split by size (each class spans a factor of 4 in half size), each class sorted along
-// a Morton curve of the centres and grouped into a tree of boxes. Keeping sizes apart keeps a small query from
+// The index: enabled volumes split by size (each class spans a factor of 4 in half size); a large class is sorted
+// along a Morton curve of the centres and grouped into a tree of boxes (the small ones use the grid, a class of a
+// few volumes is read whole). Keeping sizes apart keeps a small query from
 // wading through large volumes' boxes, and lets a ray skip at once a whole group of large volumes that all hold
 // its origin (a grown snake's segments reach radii of tens of units and all cover the same spot).
 public sealed partial class PhysicsWorld
@@ -13,6 +14,7 @@ public sealed partial class PhysicsWorld
     private const int ClassCount = 6; // half sizes up to 1, 4, 16, 64, 256, then the rest (also infinite ones)
     private const int CurveBits = 10; // per axis; 1024 × 1024 positions per class is finer than any leaf
     private const uint AnyLayer = 0;
+    private const int ScanLimit = 16; // a class this small is read whole: no sort, no tree (the arena's walls)
 
     private struct Node
     {
@@ -36,6 +38,7 @@ public sealed partial class PhysicsWorld
     private byte[] _classOf = [];
     private readonly int[] _classStart = new int[ClassCount + 1];
     private readonly int[] _roots = new int[ClassCount];
+    private readonly bool[] _isScan = new bool[ClassCount];
     private readonly int[] _radixCounts = new int[1 << CurveBits];
     private Node[] _nodes = new Node[64];
     private int _nodeCount;
@@ -59,7 +62,9 @@ public sealed partial class PhysicsWorld
         Span<float> cy0 = stackalloc float[ClassCount];
         Span<float> cx1 = stackalloc float[ClassCount];
         Span<float> cy1 = stackalloc float[ClassCount];
+        Span<float> reach = stackalloc float[ClassCount];
         counts.Clear();
+        reach.Clear();
         cx0.Fill(float.PositiveInfinity);
         cy0.Fill(float.PositiveInfinity);
         cx1.Fill(float.NegativeInfinity);
@@ -82,6 +87,10 @@ public sealed partial class PhysicsWorld
             cy0[c] = MathF.Min(cy0[c], b.Y);
             cx1[c] = MathF.Max(cx1[c], b.X);
             cy1[c] = MathF.Max(cy1[c], b.Y);
+            if (c < GridClasses)
+            {
+                reach[c] = MathF.Max(reach[c], MathF.Max(MathF.Max(b.MaxX - b.X, b.X - b.MinX), MathF.Max(b.MaxY - b.Y, b.Y - b.MinY)));
+            }
         }
 
         int total = 0;
@@ -92,6 +101,17 @@ public sealed partial class PhysicsWorld
         }
 
         _classStart[ClassCount] = total;
+        _cellCount = 0;
+        for (int c = 0; c < ClassCount; c++)
+        {
+            _isScan[c] = counts[c] > 0 && counts[c] <= ScanLimit;
+            _isGrid[c] = c < GridClasses && counts[c] > ScanLimit && PlanGrid(c, counts[c], cx0[c], cy0[c], cx1[c], cy1[c], reach[c]);
+        }
+
+        if (_cellStart.Length < _cellCount)
+        {
+            _cellStart = new int[BitOperations.RoundUpToPowerOf2((uint)_cellCount)];
+        }
 
         // Bucket by class (slots ascending), each with its place on the class's curve.
         Span<int> fill = stackalloc int[ClassCount];
@@ -116,10 +136,16 @@ public sealed partial class PhysicsWorld
             }
 
             ref Body b = ref bodies[s];
-            uint qx = (uint)Math.Clamp((b.X - cx0[c]) * scaleX[c], 0, CurveMax);
-            uint qy = (uint)Math.Clamp((b.Y - cy0[c]) * scaleY[c], 0, CurveMax);
             int at = fill[c]++;
             _order[at] = s;
+            if (_isGrid[c])
+            {
+                _keys[at] = CellKey(in _grids[c], b.X, b.Y);
+                continue;
+            }
+
+            uint qx = (uint)Math.Clamp((b.X - cx0[c]) * scaleX[c], 0, CurveMax);
+            uint qy = (uint)Math.Clamp((b.Y - cy0[c]) * scaleY[c], 0, CurveMax);
             _keys[at] = Spread(qx) | (Spread(qy) << 1);
         }
 
@@ -129,6 +155,20 @@ public sealed partial class PhysicsWorld
             int start = _classStart[c];
             int end = _classStart[c + 1];
             if (start == end)
+            {
+                _roots[c] = -1;
+                _isGrid[c] = false;
+                continue;
+            }
+
+            if (_isGrid[c])
+            {
+                _roots[c] = -1;
+                BuildGrid(c, start, end);
+                continue;
+            }
+
+            if (_isScan[c])
             {
                 _roots[c] = -1;
                 continue;

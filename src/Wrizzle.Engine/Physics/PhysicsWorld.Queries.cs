@@ -63,6 +63,30 @@ public sealed partial class PhysicsWorld
         int[] stack = _stack;
         for (int c = 0; c < ClassCount; c++)
         {
+            if (_isGrid[c])
+            {
+                if (CheckGrid(c, center.X, center.Y, radius, minX, minY, maxX, maxY, mask))
+                {
+                    return true;
+                }
+
+                continue;
+            }
+
+            if (_isScan[c])
+            {
+                for (int e = _classStart[c]; e < _classStart[c + 1]; e++)
+                {
+                    ref Body b = ref _bodies[_order[e]];
+                    if (b.Enabled && (b.LayerBit & mask) != 0 && CircleOverlaps(center.X, center.Y, radius, in b))
+                    {
+                        return true;
+                    }
+                }
+
+                continue;
+            }
+
             if (_roots[c] < 0)
             {
                 continue;
@@ -119,7 +143,18 @@ public sealed partial class PhysicsWorld
         var ray = new Ray(origin, direction / length, maxDistance, (uint)layerMask);
         for (int c = 0; c < ClassCount; c++)
         {
-            if (_roots[c] >= 0)
+            if (_isGrid[c])
+            {
+                WalkGrid(c, ref ray);
+            }
+            else if (_isScan[c])
+            {
+                for (int e = _classStart[c]; e < _classStart[c + 1]; e++)
+                {
+                    TryHit(_order[e], ref ray);
+                }
+            }
+            else if (_roots[c] >= 0)
             {
                 WalkTree(_roots[c], ref ray);
             }
@@ -140,10 +175,26 @@ public sealed partial class PhysicsWorld
     {
         public readonly Vector2 Origin = origin;
         public readonly Vector2 Direction = direction;
+        public readonly float InverseX = 1f / direction.X; // infinite on an axis the ray does not move along
+        public readonly float InverseY = 1f / direction.Y;
         public readonly float MaxDistance = maxDistance;
         public readonly uint Mask = mask;
+
+        // The box of the ray's reach, widened well past the rounding of any entry distance: a volume whose box
+        // misses it cannot be entered in reach.
+        public readonly float MinX = Reach(origin.X, direction.X, maxDistance, min: true);
+        public readonly float MaxX = Reach(origin.X, direction.X, maxDistance, min: false);
+        public readonly float MinY = Reach(origin.Y, direction.Y, maxDistance, min: true);
+        public readonly float MaxY = Reach(origin.Y, direction.Y, maxDistance, min: false);
         public float Best = float.PositiveInfinity;
         public int BestSlot = -1;
+
+        private static float Reach(float origin, float direction, float maxDistance, bool min)
+        {
+            float end = direction == 0 ? origin : origin + (direction * maxDistance);
+            float pad = (Slack(origin, 0) * 4) + (float.IsFinite(maxDistance) ? (maxDistance * 1e-3f) + (Slack(end, 0) * 4) : 0);
+            return min ? MathF.Min(origin, end) - pad : MathF.Max(origin, end) + pad;
+        }
     }
 
     // Depth first, nearest child first: once a hit is known, groups whose nearest possible entry lies beyond it
@@ -234,18 +285,17 @@ public sealed partial class PhysicsWorld
         float limit = MathF.Min(ray.MaxDistance, ray.Best);
         float tMin = 0;
         float tMax = limit + Slack(limit, 0) + 1e-6f;
-        return ClipSlabClosed(ray.Origin.X, ray.Direction.X, node.MinX, node.MaxX, ref tMin, ref tMax)
-            && ClipSlabClosed(ray.Origin.Y, ray.Direction.Y, node.MinY, node.MaxY, ref tMin, ref tMax);
+        return ClipSlabClosed(ray.Origin.X, ray.Direction.X, ray.InverseX, node.MinX, node.MaxX, ref tMin, ref tMax)
+            && ClipSlabClosed(ray.Origin.Y, ray.Direction.Y, ray.InverseY, node.MinY, node.MaxY, ref tMin, ref tMax);
     }
 
-    private static bool ClipSlabClosed(float origin, float direction, float min, float max, ref float tMin, ref float tMax)
+    private static bool ClipSlabClosed(float origin, float direction, float inverse, float min, float max, ref float tMin, ref float tMax)
     {
         if (direction == 0)
         {
             return origin >= min && origin <= max;
         }
 
-        float inverse = 1f / direction;
         float t1 = (min - origin) * inverse;
         float t2 = (max - origin) * inverse;
         if (t1 > t2)
@@ -261,7 +311,9 @@ public sealed partial class PhysicsWorld
     private void TryHit(int slot, ref Ray ray)
     {
         ref Body b = ref _bodies[slot];
-        if (!b.Enabled || (b.LayerBit & ray.Mask) == 0 || !RayEnters(in b, ray.Origin, ray.Direction, out float t)
+        if (!b.Enabled || (b.LayerBit & ray.Mask) == 0
+            || b.MaxX < ray.MinX || b.MinX > ray.MaxX || b.MaxY < ray.MinY || b.MinY > ray.MaxY
+            || !RayEnters(in b, in ray, out float t)
             || t > ray.MaxDistance)
         {
             return;
@@ -275,8 +327,10 @@ public sealed partial class PhysicsWorld
     }
 
     // Distance along the unit direction at which the ray enters the shape; false if the shape holds the origin.
-    private static bool RayEnters(in Body b, Vector2 origin, Vector2 direction, out float t)
+    private static bool RayEnters(in Body b, in Ray ray, out float t)
     {
+        Vector2 origin = ray.Origin;
+        Vector2 direction = ray.Direction;
         t = 0;
         float mx = origin.X - b.X;
         float my = origin.Y - b.Y;
@@ -306,8 +360,8 @@ public sealed partial class PhysicsWorld
 
         float tMin = 0;
         float tMax = float.PositiveInfinity;
-        if (!ClipSlab(mx, direction.X, -b.Hx, b.Hx, ref tMin, ref tMax)
-            || !ClipSlab(my, direction.Y, -b.Hy, b.Hy, ref tMin, ref tMax)
+        if (!ClipSlab(mx, direction.X, ray.InverseX, -b.Hx, b.Hx, ref tMin, ref tMax)
+            || !ClipSlab(my, direction.Y, ray.InverseY, -b.Hy, b.Hy, ref tMin, ref tMax)
             || !(tMin < tMax))
         {
             return false;
@@ -318,14 +372,13 @@ public sealed partial class PhysicsWorld
     }
 
     // Narrows [tMin, tMax] to where origin + t * direction lies within [min, max] on one axis.
-    private static bool ClipSlab(float origin, float direction, float min, float max, ref float tMin, ref float tMax)
+    private static bool ClipSlab(float origin, float direction, float inverse, float min, float max, ref float tMin, ref float tMax)
     {
         if (direction == 0)
         {
             return origin > min && origin < max;
         }
 
-        float inverse = 1f / direction;
         float t1 = (min - origin) * inverse;
         float t2 = (max - origin) * inverse;
         if (t1 > t2)
@@ -355,6 +408,27 @@ public sealed partial class PhysicsWorld
         int found = 0;
         for (int c = 0; c < ClassCount; c++)
         {
+            if (_isGrid[c])
+            {
+                found = GatherGrid(c, minX, minY, maxX, maxY, mask, listenersOnly, tagMask, found);
+                continue;
+            }
+
+            if (_isScan[c])
+            {
+                for (int e = _classStart[c]; e < _classStart[c + 1]; e++)
+                {
+                    int s = _order[e];
+                    ref Body b = ref _bodies[s];
+                    if (b.Enabled && b.MinX <= maxX && b.MaxX >= minX && b.MinY <= maxY && b.MaxY >= minY)
+                    {
+                        candidates[found++] = s;
+                    }
+                }
+
+                continue;
+            }
+
             if (_roots[c] < 0)
             {
                 continue;

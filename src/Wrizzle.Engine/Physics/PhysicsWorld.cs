@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Wrizzle.Engine;
 
 /// <summary>
-/// Trigger volumes in the field's plane, indexed by one bounding-volume tree per size class.
+/// Trigger volumes in the field's plane, indexed per size class: a flat grid for the small ones, a bounding-volume
+/// tree for the large ones, a plain list for a class of a few.
 /// Queries see the volumes as they were at the last <see cref="Sync"/>; <see cref="Step"/> syncs first.
 /// Shapes that only touch at their boundary do not overlap, and a ray that only grazes a shape misses it.
 /// Results never depend on the index: it only skips volumes that cannot match.

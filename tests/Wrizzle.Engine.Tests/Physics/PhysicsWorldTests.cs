@@ -418,6 +418,22 @@ public class PhysicsWorldTests
         Assert.Same(small, hit.Volume);
     }
 
+    [Fact]
+    public void SmallVolumesFarApart_AreStillFound()
+    {
+        var row = Enumerable.Range(0, 30).Select(i => Sphere(i * 2, 0, 0.5f)).ToList();
+        var far = Sphere(1e30f, 0, 0.5f); // on the row's line: a width of 1e30 cells before the grid grows its cells
+        var world = WorldWith([.. row, far]);
+        world.Sync();
+
+        Assert.True(world.Raycast(new Vector2(-5, 0), Vector2.UnitX, 100, AllLayers, out VolumeHit hit));
+        Assert.Same(row[0], hit.Volume);
+        Assert.Equal(4.5f, hit.Distance, 1e-4f);
+        var found = new List<PhysicsVolume>();
+        Assert.Equal([far], found.Take(world.OverlapSphere(new Vector2(1e30f, 0), 1, AllLayers, found)));
+        Assert.Equal(row.Skip(10).Take(3), found.Take(world.OverlapSphere(new Vector2(22, 0), 2.2f, AllLayers, found)));
+    }
+
     // Sizes 0.1 to 100 units, with a pile of large circles around one spot as a grown snake's body makes.
     [Theory]
     [InlineData(1, 8, false)]
@@ -557,6 +573,102 @@ public class PhysicsWorldTests
 
         // Guards against a scene so sparse that the comparison proves nothing.
         Assert.True(reported > 100, $"only {reported} contacts");
+    }
+
+    // An ordinary match's shapes: chains of small circles (snakes), scattered pellets and a few walls, so the small
+    // classes go to the grid. Rays run along the axes and diagonals as well as at random, from origins inside the
+    // chains; the rows cover a crowd in one spot, a sparse field and coordinates far from the origin.
+    [Theory]
+    [InlineData(11, 0f, 0f, 40f)]
+    [InlineData(12, 5e3f, -5e3f, 40f)]
+    [InlineData(13, 0f, 0f, 1.5f)]
+    [InlineData(14, -300f, 200f, 2000f)]
+    public void CrowdedSmallVolumes_MatchBruteForce(int seed, float offsetX, float offsetY, float half)
+    {
+        var rng = new System.Random(seed);
+        var world = new PhysicsWorld();
+        var live = new List<PhysicsVolume>();
+        var reference = new BruteForce();
+        var offset = new Vector2(offsetX, offsetY);
+
+        Vector2 RandomPoint() => offset + new Vector2((rng.NextSingle() * 2 * half) - half, (rng.NextSingle() * 2 * half) - half);
+
+        void Add(PhysicsVolume v)
+        {
+            v.Layer = rng.Next(3);
+            v.Listens = rng.NextDouble() < 0.2;
+            world.Add(v);
+            live.Add(v);
+        }
+
+        foreach (var (x, y, hx, hy) in new[] { (-half - 1, 0f, 1f, half + 1), (half + 1, 0f, 1f, half + 1), (0f, -half - 1, half + 1, 1f), (0f, half + 1, half + 1, 1f) })
+        {
+            Add(Box(offset.X + x, offset.Y + y, hx, hy));
+        }
+
+        for (int chain = 0; chain < 25; chain++)
+        {
+            Vector2 at = RandomPoint();
+            float radius = 0.3f + (3.5f * rng.NextSingle());
+            float heading = rng.NextSingle() * MathF.Tau;
+            for (int k = 0; k < 20; k++)
+            {
+                Add(Sphere(at.X, at.Y, radius, listens: k == 0));
+                heading += (rng.NextSingle() - 0.5f) * 0.8f;
+                at += new Vector2(MathF.Cos(heading), MathF.Sin(heading)) * radius * 0.6f;
+            }
+        }
+
+        for (int i = 0; i < 300; i++)
+        {
+            Vector2 at = RandomPoint();
+            Add(rng.NextDouble() < 0.8 ? Sphere(at.X, at.Y, 0.2f + rng.NextSingle()) : Box(at.X, at.Y, 0.1f + (3 * rng.NextSingle()), 0.1f + rng.NextSingle()));
+        }
+
+        Vector2[] axes = [Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY, Vector2.Normalize(Vector2.One), Vector2.Normalize(new Vector2(-1, 1))];
+        var contacts = new List<VolumeContact>();
+        var found = new List<PhysicsVolume>();
+        for (int step = 0; step < 6; step++)
+        {
+            world.Step(contacts);
+            Assert.Equal(reference.Step(live), contacts.Select(c => (c.First.Id, c.Second.Id)));
+
+            for (int q = 0; q < 150; q++)
+            {
+                // Half the rays start at a volume's centre, as a bot's sensors start at its head.
+                Vector2 origin = q % 2 == 0 ? live[rng.Next(live.Count)].Center : RandomPoint();
+                float angle = rng.NextSingle() * MathF.Tau;
+                Vector2 direction = q % 3 == 0 ? axes[rng.Next(axes.Length)] : new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                float maxDistance = q % 5 == 0 ? float.PositiveInfinity : 0.5f + (12 * rng.NextSingle());
+                int mask = 1 + rng.Next(7);
+                bool any = world.Raycast(origin, direction, maxDistance, mask, out VolumeHit hit);
+                var best = BruteForce.Raycast(live, origin, Vector2.Normalize(direction), maxDistance, mask);
+                Assert.Equal(best.HasValue, any);
+                if (any)
+                {
+                    // Far from the origin the reference's own rounding differs by a few ulps of the coordinates.
+                    float tolerance = 1e-3f + (offset.Length() * 1e-6f);
+                    Assert.Equal(best!.Value.Distance, hit.Distance, tolerance);
+                    Assert.True(ReferenceEquals(best.Value.Volume, hit.Volume) || MathF.Abs(best.Value.Distance - hit.Distance) < tolerance);
+                }
+
+                float radius = q % 10 == 0 ? half * rng.NextSingle() : 5 * rng.NextSingle();
+                world.OverlapSphere(origin, radius, mask, found);
+                var probe = Sphere(origin.X, origin.Y, radius);
+                var overlapping = live.Where(v => v.Enabled && (mask & (1 << v.Layer)) != 0 && BruteForce.Overlaps(probe, v)).OrderBy(v => v.Id).ToList();
+                Assert.Equal(overlapping, found);
+                Assert.Equal(overlapping.Count > 0, world.CheckSphere(origin, radius, mask));
+            }
+
+            foreach (var v in live.Skip(4))
+            {
+                v.Center += new Vector2(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f) * 2;
+                if (rng.NextDouble() < 0.05)
+                {
+                    v.Enabled = !v.Enabled;
+                }
+            }
+        }
     }
 
     private sealed class ApproxVector : IEqualityComparer<Vector2>
