@@ -63,7 +63,7 @@ public sealed class MatchTape
             }
             else
             {
-                if (MissingStep < 0)
+                if (MissingStep < 0 && !Sealed)
                 {
                     MissingStep = Step;
                 }

@@ -24,17 +24,37 @@ public sealed class ReplayRoundTripTests(ITestOutputHelper output)
     {
         foreach (var seed in Seeds)
         {
-            foreach (var frameStep in FrameSteps)
+            for (var i = 0; i < FrameSteps.Length; i++)
             {
+                // Re-played at another frame rate than it was played at: more or fewer steps a frame.
+                var frameStep = FrameSteps[i];
+                var replayStep = FrameSteps[(i + 1) % FrameSteps.Length];
                 var played = MatchRun.Run(new MatchOptions { Mode = mode, Seconds = 15f, Seed = seed, FrameStep = frameStep });
                 var replay = ReplayFormat.Read(ReplayFormat.Write(played.Replay!));
-                var verdict = ReplayVerifier.Verify(replay);
-                var at = string.Create(CultureInfo.InvariantCulture, $"mode {mode}, seed {seed}, 1/{1f / frameStep:0} s");
+                var verdict = ReplayVerifier.Verify(replay, replayStep);
+                var at = string.Create(CultureInfo.InvariantCulture, $"mode {mode}, seed {seed}, played at 1/{1f / frameStep:0} s, re-played at 1/{1f / replayStep:0} s");
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{at}: {replay.Steps} steps, score {replay.Score}, place {replay.Place}, checksum {replay.Checksum:X16}, {verdict.Reason}, replayed in {verdict.WallSeconds:F2} s"));
                 Assert.True(verdict.Verified, at + ": " + verdict.Reason);
                 Assert.Equal(replay.Checksum, verdict.Outcome!.Checksum);
             }
         }
+    }
+
+    [Theory]
+    [InlineData(1f / 20f)]
+    [InlineData(1f / 25f)]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 35f)]
+    [InlineData(1f / 45f)]
+    public void ALeftMatchReplayedAtFramesOfSeveralStepsEndsOnItsLastStep(float replayStep)
+    {
+        // A frame may run steps past the replay's last one; those are beyond it, not missing from it.
+        var played = MatchRun.Run(new MatchOptions { Mode = 4, Seconds = 20f, Seed = 1, FrameStep = 1f / 60f });
+        var replay = ReplayFormat.Read(ReplayFormat.Write(played.Replay!));
+        Assert.Equal(ReplayEnd.Left, replay.End);
+        var verdict = ReplayVerifier.Verify(replay, replayStep);
+        Assert.True(verdict.Verified, verdict.Reason);
+        Assert.Equal(replay.Steps, verdict.Outcome!.Steps);
     }
 
     public static TheoryData<string, float> Presses => new()
