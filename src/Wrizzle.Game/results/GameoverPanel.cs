@@ -21,6 +21,9 @@ public sealed class GameoverPanel : Behaviour
     /// <summary>The submit button's width alone, and beside "Watch replay" (canvas units), and how far right it moves then.</summary>
     public const float SubmitButtonWidth = 660f;
     public const float WatchReplaySubmitWidth = 540f;
+
+    private const float SubmitLabelSize = 60f;
+    private const float SubmitLabelSizeBesideReplay = 50f;
     public const float WatchReplaySubmitShift = 190f;
 
     /// <summary>Experience on top of the base award for finishing 10th or worse.</summary>
@@ -304,6 +307,12 @@ public sealed class GameoverPanel : Behaviour
         {
             submitButton.rectTransform.anchoredPosition = new Vector2(shown ? WatchReplaySubmitShift : 0f, submitButton.rectTransform.anchoredPosition.Y);
             submitButton.rectTransform.sizeDelta = new Vector2(shown ? WatchReplaySubmitWidth : SubmitButtonWidth, submitButton.rectTransform.sizeDelta.Y);
+
+            // The narrower button keeps a margin round its words, as wide as the replay button's.
+            if (submitButton.GetComponentInChildren<Text>(includeInactive: true) is { } label)
+            {
+                label.fontSize = shown ? SubmitLabelSizeBesideReplay : SubmitLabelSize;
+            }
         }
     }
 
