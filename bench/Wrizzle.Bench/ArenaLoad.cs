@@ -135,7 +135,8 @@ public static class ArenaLoad
         }
     }
 
-    private static void HoldPlayer(int length, ref bool held)
+    /// <summary>Holds the player at <paramref name="length"/> segments, untouchable, once it has spawned.</summary>
+    internal static void HoldPlayer(int length, ref bool held)
     {
         if (GameController.mainPlayerObject is not { } go || !Object.Exists(go))
         {

@@ -151,30 +151,9 @@ public static class MatchRun
 
     private static void HoldPlayer(MatchOptions options, ref bool held)
     {
-        if (options.PlayerSegments is not { } length || GameController.mainPlayerObject is not { } go || !Object.Exists(go))
+        if (options.PlayerSegments is { } length)
         {
-            return;
-        }
-
-        var player = go.GetComponent<PlayerController>()!;
-        if (!held && player.TotalBodyParts >= GameController.initialBodyParts)
-        {
-            held = true;
-            player.spawnInvincibilityTimer = SimpleTimer.CreateFromSeconds(1e6f);
-            var skin = player.NetworkSkinDetail;
-            while (player.TotalBodyParts < length)
-            {
-                player.AddBodypartMain(skin);
-            }
-        }
-
-        if (held)
-        {
-            player.IsInvincible = true;
-            while (player.TotalBodyParts > length)
-            {
-                player.RemoveBodypart();
-            }
+            ArenaLoad.HoldPlayer(length, ref held);
         }
     }
 }
