@@ -166,31 +166,6 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
-    private bool CheckGrid(int c, float x, float y, float radius, float minX, float minY, float maxX, float maxY, uint mask)
-    {
-        ref Grid g = ref _grids[c];
-        if (!CellRange(in g, minX, minY, maxX, maxY, out int x0, out int y0, out int x1, out int y1))
-        {
-            return false;
-        }
-
-        for (int row = y0; row <= y1; row++)
-        {
-            int at = g.CellBase + (row * g.Width);
-            int to = _cellStart[at + x1 + 1];
-            for (int e = _cellStart[at + x0]; e < to; e++)
-            {
-                ref Body b = ref _bodies[_order[e]];
-                if (b.Enabled && (b.LayerBit & mask) != 0 && CircleOverlaps(x, y, radius, in b))
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
-    }
-
     // Row by row along the ray, only the cells its reach crosses in that row (widened by the class's size), so a
     // slanted ray reads a thick line of cells rather than its bounding box; rows that it can only enter beyond the
     // best hit so far are not read.

@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
-    /// <summary>Whether any enabled volume on the mask's layers overlaps the circle; stops at the first.</summary>
+    /// <summary>Whether any enabled volume on the mask's layers overlaps the circle.</summary>
     public bool CheckSphere(Vector2 center, float radius, int layerMask)
     {
         if (!(radius >= 0))
@@ -54,72 +54,14 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
-        float pad = Slack(MathF.Max(MathF.Abs(center.X), MathF.Abs(center.Y)), radius);
-        float minX = center.X - radius - pad;
-        float minY = center.Y - radius - pad;
-        float maxX = center.X + radius + pad;
-        float maxY = center.Y + radius + pad;
+        GatherCircle(center, radius, (uint)layerMask, listenersOnly: false, uint.MaxValue);
         uint mask = (uint)layerMask;
-        int[] stack = _stack;
-        for (int c = 0; c < ClassCount; c++)
+        for (int k = 0; k < _candidateCount; k++)
         {
-            if (_isGrid[c])
+            ref Body b = ref _bodies[_candidates[k]];
+            if ((b.LayerBit & mask) != 0 && CircleOverlaps(center.X, center.Y, radius, in b))
             {
-                if (CheckGrid(c, center.X, center.Y, radius, minX, minY, maxX, maxY, mask))
-                {
-                    return true;
-                }
-
-                continue;
-            }
-
-            if (_isScan[c])
-            {
-                for (int e = _classStart[c]; e < _classStart[c + 1]; e++)
-                {
-                    ref Body b = ref _bodies[_order[e]];
-                    if (b.Enabled && (b.LayerBit & mask) != 0 && CircleOverlaps(center.X, center.Y, radius, in b))
-                    {
-                        return true;
-                    }
-                }
-
-                continue;
-            }
-
-            if (_roots[c] < 0)
-            {
-                continue;
-            }
-
-            int top = 0;
-            stack[top++] = _roots[c];
-            while (top > 0)
-            {
-                ref Node node = ref _nodes[stack[--top]];
-                if ((node.Layers & mask) == 0 || !(node.MinX <= maxX && node.MaxX >= minX && node.MinY <= maxY && node.MaxY >= minY))
-                {
-                    continue;
-                }
-
-                if (!node.Leaf)
-                {
-                    for (int k = node.First; k < node.First + node.Count; k++)
-                    {
-                        stack[top++] = k;
-                    }
-
-                    continue;
-                }
-
-                for (int e = node.First; e < node.First + node.Count; e++)
-                {
-                    ref Body b = ref _bodies[_order[e]];
-                    if (b.Enabled && (b.LayerBit & mask) != 0 && CircleOverlaps(center.X, center.Y, radius, in b))
-                    {
-                        return true;
-                    }
-                }
+                return true;
             }
         }
 
