@@ -16,6 +16,18 @@ public sealed partial class PhysicsWorld
         public int CellBase; // the class's first entry in _cellStart (Width × Height + 1 of them)
     }
 
+    // A grid entry's box and filters in cell order: a walk over a cell reads one run of memory and opens a
+    // volume's full record only when its box meets the query.
+    private struct Packed
+    {
+        public float MinX, MinY, MaxX, MaxY;
+        public uint LayerBit;
+        public uint TagBit;
+        public int Slot;
+        public bool Listens;
+    }
+
+    private Packed[] _packed = [];
     private readonly Grid[] _grids = new Grid[ClassCount];
     private readonly bool[] _isGrid = new bool[ClassCount];
     private int[] _cellStart = [];
@@ -110,6 +122,21 @@ public sealed partial class PhysicsWorld
 
         cellStart[b] = start;
         Array.Copy(_orderScratch, start, _order, start, end - start);
+        Packed[] packed = _packed;
+        for (int e = start; e < end; e++)
+        {
+            int s = _order[e];
+            ref Body body = ref _bodies[s];
+            ref Packed p = ref packed[e];
+            p.MinX = body.MinX;
+            p.MinY = body.MinY;
+            p.MaxX = body.MaxX;
+            p.MaxY = body.MaxY;
+            p.LayerBit = body.LayerBit;
+            p.TagBit = body.TagBit;
+            p.Slot = s;
+            p.Listens = body.Listens;
+        }
     }
 
     // The cells whose volumes' widened boxes may meet the box; false when the box holds NaN (it then meets nothing).
@@ -143,7 +170,7 @@ public sealed partial class PhysicsWorld
         bool anyLayer = mask == AnyLayer;
         bool anyTag = tagMask == uint.MaxValue;
         int[] cellStart = _cellStart;
-        int[] order = _order;
+        Packed[] packed = _packed;
         int[] candidates = _candidates;
         Body[] bodies = _bodies;
         for (int y = y0; y <= y1; y++)
@@ -153,12 +180,12 @@ public sealed partial class PhysicsWorld
             int to = cellStart[row + x1 + 1];
             for (int e = from; e < to; e++)
             {
-                int s = order[e];
-                ref Body b = ref bodies[s];
-                if (b.Enabled && b.MinX <= maxX && b.MaxX >= minX && b.MinY <= maxY && b.MaxY >= minY
-                    && (anyLayer || (b.LayerBit & mask) != 0) && (!listenersOnly || b.Listens) && (anyTag || (b.TagBit & tagMask) != 0))
+                ref Packed p = ref packed[e];
+                if (p.MinX <= maxX && p.MaxX >= minX && p.MinY <= maxY && p.MaxY >= minY
+                    && (anyLayer || (p.LayerBit & mask) != 0) && (!listenersOnly || p.Listens) && (anyTag || (p.TagBit & tagMask) != 0)
+                    && bodies[p.Slot].Enabled)
                 {
-                    candidates[found++] = s;
+                    candidates[found++] = p.Slot;
                 }
             }
         }
@@ -181,7 +208,8 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        if (dy == 0 || y0 == y1)
+        // A ray within a few cells reads them all: the bands would cost more than they skip.
+        if (dy == 0 || y1 - y0 <= 1)
         {
             for (int row = y0; row <= y1; row++)
             {
@@ -236,9 +264,14 @@ public sealed partial class PhysicsWorld
     private void WalkCells(int row, int from, int to, ref Ray ray)
     {
         int end = _cellStart[row + to + 1];
+        Packed[] packed = _packed;
         for (int e = _cellStart[row + from]; e < end; e++)
         {
-            TryHit(_order[e], ref ray);
+            ref Packed p = ref packed[e];
+            if ((p.LayerBit & ray.Mask) != 0 && p.MaxX >= ray.MinX && p.MinX <= ray.MaxX && p.MaxY >= ray.MinY && p.MinY <= ray.MaxY)
+            {
+                TryHit(p.Slot, ref ray);
+            }
         }
     }
 }

@@ -55,6 +55,7 @@ public sealed partial class PhysicsWorld
             _keys = new uint[capacity];
             _keysScratch = new uint[capacity];
             _classOf = new byte[capacity];
+            _packed = new Packed[capacity];
         }
 
         Span<int> counts = stackalloc int[ClassCount];
