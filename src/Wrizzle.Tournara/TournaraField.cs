@@ -71,9 +71,9 @@ public static class TournaraField
 
     /// <summary>
     /// The field with its top replaced by real matches: the simulated top entries give their names to the real
-    /// scores (best first), and the whole field is ordered again by score, so the board stays sorted and a place
-    /// still counts only the strictly higher scores. The rest of the field keeps its names, scores and order; a
-    /// real match that scores below simulated entries sits where its score puts it.
+    /// scores (best first), and the rest of the field, keeping its names and order, is scaled down below the
+    /// lowest real score when it reaches it, so the real matches hold the top places ("#1" is the best real
+    /// match). The board stays sorted and a place still counts only the strictly higher scores.
     /// </summary>
     public static IReadOnlyList<TournaraStanding> WithBest(IReadOnlyList<TournaraStanding> others, IReadOnlyList<TournaraFieldBestEntry>? best)
     {
@@ -84,7 +84,10 @@ public static class TournaraField
         }
 
         var real = best.Take(others.Count).OrderByDescending(b => b.Score).ThenByDescending(b => b.Skill).ToList();
-        var entries = others.Select((o, i) => i < real.Count ? o with { Score = real[i].Score, Replay = real[i].ReplayPath } : o).ToList();
+        var lowest = Math.Max(0, real[^1].Score);
+        var top = others.Skip(real.Count).Select(o => o.Score).DefaultIfEmpty(0).Max();
+        int Below(int score) => top < lowest || score <= 0 ? score : (int)((long)score * Math.Max(0, lowest - 1) / top);
+        var entries = others.Select((o, i) => i < real.Count ? o with { Score = real[i].Score, Replay = real[i].ReplayPath } : o with { Score = Below(o.Score) }).ToList();
         // Stable: equal scores keep the field's order, a real match first among its equals.
         return entries.Select((e, i) => (Entry: e, Index: i)).OrderByDescending(e => e.Entry.Score).ThenBy(e => e.Index)
             .Select((e, i) => e.Entry with { Place = i + 1 }).ToList();

@@ -38,6 +38,24 @@ public sealed class FieldTests
     }
 
     [Theory]
+    [InlineData(new[] { 40, 30, 25, 20, 10, 5, 0 }, new[] { 9, 7, 4 }, new[] { 9, 7, 4, 3, 1, 0, 0 })] // the rest squeezed below 4
+    [InlineData(new[] { 12, 8, 6, 3, 2 }, new[] { 50, 40, 30 }, new[] { 50, 40, 30, 3, 2 })] // already below: untouched
+    [InlineData(new[] { 9, 9, 9, 9 }, new[] { 0, 0, 0 }, new[] { 0, 0, 0, 0 })] // a real best of 0: the rest ties at 0, below it
+    [InlineData(new[] { 6, 5 }, new[] { 8, 7, 3 }, new[] { 8, 7 })] // a field smaller than the real best keeps its size
+    public void TheRealBestHoldTheTopPlacesAndTheRestKeepsItsOrderBelowThem(int[] simulated, int[] real, int[] expected)
+    {
+        var others = simulated.Select((s, i) => new TournaraStanding(i + 1, "Sim" + i, s, false)).ToList();
+        var best = real.Select((s, i) => new TournaraFieldBestEntry(3 - i, s, "best" + i + ".wrzr")).ToList();
+
+        var board = TournaraField.WithBest(others, best);
+
+        Assert.Equal(expected, board.Select(s => s.Score));
+        Assert.Equal(Enumerable.Range(1, board.Count), board.Select(s => s.Place));
+        Assert.Equal(others.Select(o => o.Name), board.Select(s => s.Name));
+        Assert.All(board.Take(Math.Min(real.Length, others.Count)), s => Assert.NotNull(s.Replay));
+    }
+
+    [Theory]
     [InlineData(1, "1 2 3")]
     [InlineData(2, "1 2 3")]
     [InlineData(4, "1 2 3 4 5")]

@@ -132,11 +132,15 @@ public sealed class VerifiedScoreTests
 
         var board = p.Platform.LastOutcome!.Board.Where(s => !s.IsPlayer).ToList();
         var synthetic = TournaraField.Others(match, p.Platform.PlayerName);
-        // The simulated top three lend their names to the real scores; the rest of the field is as simulated.
+        // The simulated top three lend their names to the real scores, which hold the top three places; the rest
+        // of the field keeps its names and order, below the lowest real score.
         var real = board.Where(s => s.Replay is not null).ToList();
         Assert.Equal([52, 40, 18], real.Select(s => s.Score));
+        Assert.Equal(real, board.Take(3));
         Assert.Equal(synthetic.Take(3).Select(s => s.Name), real.Select(s => s.Name));
-        Assert.Equal(synthetic.Skip(3).Select(s => (s.Name, s.Score)), board.Where(s => s.Replay is null).Select(s => (s.Name, s.Score)));
+        var rest = board.Where(s => s.Replay is null).ToList();
+        Assert.Equal(synthetic.Skip(3).Select(s => s.Name), rest.Select(s => s.Name));
+        Assert.All(rest, s => Assert.InRange(s.Score, 0, 17));
         // The board stays sorted and the player's place counts only the strictly higher scores, as recorded.
         var whole = p.Platform.LastOutcome.Board;
         Assert.Equal(whole.Select(s => s.Score).OrderByDescending(s => s), whole.Select(s => s.Score));
