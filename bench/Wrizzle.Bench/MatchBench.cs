@@ -49,7 +49,7 @@ public static class MatchBench
         Console.WriteLine($"  peak volumes     {r.PeakVolumes,9}");
         Console.WriteLine($"  peak segments    {r.PeakSegments,9}");
         Console.WriteLine($"  allocated/frame  {r.BytesPerFrame,9:F0} B    (the whole match: the arena filling, every bot's arrival)");
-        Console.WriteLine($"  steady/frame     {r.SteadyBytesPerFrame,9:F0} B    from {MatchRun.SteadyFrom:F0} s on; budget ≤ 256 B");
+        Console.WriteLine($"  steady/frame     {r.SteadyBytesPerFrame,9:F0} B    from {MatchRun.SteadyFrom:F0} s on until the match is decided; budget ≤ 256 B");
         Console.WriteLine($"  collections      {r.Collections}    budget: no gen2");
         Console.WriteLine($"  managed heap     {r.HeapBefore / 1024,9} KiB → {r.HeapAfter / 1024} KiB");
         Console.WriteLine($"  checksum         {r.Checksum:X16}");

@@ -79,7 +79,8 @@ public static class MatchRun
                 costs.Add(watch.Elapsed.TotalMilliseconds);
                 var frameBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
                 bytes += frameBytes;
-                if (i * options.FrameStep >= SteadyFrom)
+                // Steady play ends where the match is decided: the game-over panel and the replay's file are no play.
+                if (i * options.FrameStep >= SteadyFrom && !GameController.isGameFinished)
                 {
                     steadyBytes += frameBytes;
                     steadyFrames++;

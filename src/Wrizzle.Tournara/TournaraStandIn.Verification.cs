@@ -165,13 +165,17 @@ public sealed partial class TournaraStandIn
             }
         }
 
-        foreach (var (key, work) in fieldBestWork.ToList())
+        // Every frame: nothing to copy while nothing is being played.
+        if (fieldBestWork.Count > 0)
         {
-            if (work.Task.IsCompleted)
+            foreach (var (key, work) in fieldBestWork.ToList())
             {
-                fieldBestWork.Remove(key);
-                ConcludeFieldBest(key.Mode, key.Seed, work.Task);
-                changed = true;
+                if (work.Task.IsCompleted)
+                {
+                    fieldBestWork.Remove(key);
+                    ConcludeFieldBest(key.Mode, key.Seed, work.Task);
+                    changed = true;
+                }
             }
         }
 

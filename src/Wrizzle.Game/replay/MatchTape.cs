@@ -45,7 +45,15 @@ public sealed class MatchTape
     /// <summary>Raised once, when the recording is sealed.</summary>
     public event Action<MatchTape>? SealedNow;
 
-    public static MatchTape Record(Replay header) => new(header, playing: false);
+    /// <summary>Steps of a two-minute match at 50 a second, with room to spare: the tape of one never grows mid-match.</summary>
+    public const int ExpectedSteps = 6144;
+
+    public static MatchTape Record(Replay header)
+    {
+        ArgumentNullException.ThrowIfNull(header);
+        header.Steering.EnsureCapacity(ExpectedSteps);
+        return new(header, playing: false);
+    }
 
     public static MatchTape Play(Replay replay) => new(replay, playing: true);
 
