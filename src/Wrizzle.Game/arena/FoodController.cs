@@ -104,6 +104,10 @@ public sealed class FoodController : Behaviour
         rndAnimSpeed = FairPlayRandom.Range(0, 3);
         shapeRenderer = shape?.GetComponent<SpriteRenderer>();
         trailRenderer = trail?.GetComponent<FoodTrail>();
+        if (trailRenderer is not null && FoodSpawner.instance is { } spawner && Exists(spawner))
+        {
+            trailRenderer.pool = spawner.TrailCopies;
+        }
     }
 
     protected override void FixedUpdate()

@@ -54,9 +54,13 @@ public sealed class FoodSpawner : Behaviour
 
     public int GetFoodsInScene() => AvailableFoodsInScene;
 
+    /// <summary>The scene's spare copies for the streaks of eaten food.</summary>
+    public FoodTrail.CopyPool? TrailCopies { get; private set; }
+
     protected override void Awake()
     {
         instance = this;
+        TrailCopies = new FoodTrail.CopyPool(new GameObject("TrailCopies"));
         canSpawnInitialFoods = true;
         AvailableFoodsInScene = 0;
         availableGhostFoodsInScene = 0;

@@ -5,7 +5,9 @@ namespace QuilloxOnline;
 /// <summary>
 /// The streak behind a food item that is being pulled into a head: a few fading, shrinking copies of the
 /// item's icon at the places it passed. Driven by its <see cref="FoodController"/> once per frame while the
-/// item is pulled; the copies are created the first time the item is eaten, so uneaten food pays nothing.
+/// item is pulled. The copies belong to the scene's <see cref="CopyPool"/>: taken when the item is eaten, given
+/// back when its trail hides or dies, so uneaten food pays nothing and food that comes and goes (a dead
+/// snake's) creates no objects.
 /// </summary>
 public sealed class FoodTrail : Behaviour
 {
@@ -21,6 +23,17 @@ public sealed class FoodTrail : Behaviour
     private SpriteRenderer[] renderers = [];
     private Vector3[] history = [];
     private int newest;
+    private bool holding;
+
+    /// <summary>The copies the streak holds now (none while hidden).</summary>
+    public IReadOnlyList<SpriteRenderer> Copies => holding ? renderers : [];
+
+    /// <summary>Where the copies come from; null gives the trail copies of its own.</summary>
+    public CopyPool? pool;
+
+    protected override void OnDisable() => GiveBack();
+
+    protected override void OnDestroy() => GiveBack();
 
     /// <summary>Forgets the old streak: every copy starts at <paramref name="at"/>.</summary>
     public void Clear(Vector3 at)
@@ -37,7 +50,7 @@ public sealed class FoodTrail : Behaviour
     /// <summary>Records where the item is now and lays the copies out along its recent path.</summary>
     public void Follow(Vector3 at, SpriteRenderer icon, float iconSize)
     {
-        if (renderers.Length == 0)
+        if (!holding)
         {
             Clear(at);
         }
@@ -63,21 +76,84 @@ public sealed class FoodTrail : Behaviour
 
     private void EnsureCopies()
     {
-        if (renderers.Length == copies)
+        if (holding && renderers.Length == copies)
         {
             return;
         }
 
-        renderers = new SpriteRenderer[copies];
-        history = new Vector3[(copies * FramesPerCopy) + 1];
+        GiveBack();
+        if (renderers.Length != copies)
+        {
+            renderers = new SpriteRenderer[copies];
+            history = new Vector3[(copies * FramesPerCopy) + 1];
+        }
+
         for (var i = 0; i < copies; i++)
         {
-            var go = new GameObject("TrailCopy-" + i);
-            go.transform.SetParent(transform, false);
-            var r = go.AddComponent<SpriteRenderer>();
-            r.sortingOrder = SortingOrders.Food;
-            r.size = Vector2.One;
-            renderers[i] = r;
+            renderers[i] = pool is not null && Exists(pool.Root) ? pool.Take() : NewCopy(transform, i);
+        }
+
+        holding = true;
+    }
+
+    private void GiveBack()
+    {
+        if (!holding)
+        {
+            return;
+        }
+
+        holding = false;
+        foreach (var r in renderers)
+        {
+            if (pool is not null && Exists(r) && Exists(pool.Root) && r.transform.parent == pool.Root.transform)
+            {
+                pool.Give(r);
+            }
+        }
+    }
+
+    private static SpriteRenderer NewCopy(Transform parent, int index)
+    {
+        var go = new GameObject("TrailCopy-" + index);
+        go.transform.SetParent(parent, false);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.sortingOrder = SortingOrders.Food;
+        r.size = Vector2.One;
+        return r;
+    }
+
+    /// <summary>The scene's spare trail copies, under one root of identity pose, so a copy's local pose is its world pose.</summary>
+    public sealed class CopyPool
+    {
+        private readonly Stack<SpriteRenderer> spare = new();
+        private int made;
+
+        public CopyPool(GameObject root) => Root = root;
+
+        public GameObject Root { get; }
+
+        /// <summary>Copies made so far (taken or spare).</summary>
+        public int Made => made;
+
+        public SpriteRenderer Take()
+        {
+            while (spare.TryPop(out var r))
+            {
+                if (Exists(r))
+                {
+                    r.gameObject.SetActive(true);
+                    return r;
+                }
+            }
+
+            return NewCopy(Root.transform, made++);
+        }
+
+        public void Give(SpriteRenderer r)
+        {
+            r.gameObject.SetActive(false);
+            spare.Push(r);
         }
     }
 }

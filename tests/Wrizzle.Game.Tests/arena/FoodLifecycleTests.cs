@@ -68,6 +68,43 @@ public sealed class FoodLifecycleTests
         Assert.Equal(3, FoodSpawner.instance.AvailableFoodsInScene);
     }
 
+    [Fact]
+    public void EatenGhostFoodBorrowsTheScenesTrailCopiesAndGivesThemBack()
+    {
+        using var g = ArenaHost.Start(mode: 1, bots: 0);
+        g.Host.RunSeconds(0.3f);
+        var spawner = FoodSpawner.instance!;
+        var pool = spawner.TrailCopies!;
+        var made = new List<int>();
+        for (var wave = 0; wave < 4; wave++)
+        {
+            var places = Enumerable.Range(0, 5).Select(i => new Vector3(-12f + (5f * i), 8f + wave, 0f)).ToList();
+            spawner.SpawnGhostFood(places);
+            g.Host.Frame();
+            var ghosts = Object.FindObjectsOfType<FoodController>().Where(f => f.tag == "GhostFood" && !f.IsBeingAbsorbed).ToList();
+            Assert.Equal(5, ghosts.Count);
+            foreach (var f in ghosts)
+            {
+                f.ApplyAbsorbFood(Eater);
+            }
+
+            g.Host.RunSeconds(0.1f);
+            // While pulled, each streak's copies are out and drawn where the item has been.
+            var shown = Copies(pool).Count(c => c.activeSelf);
+            Assert.Equal(5 * 4, shown);
+            g.Host.RunSeconds(0.6f);
+            Assert.All(ghosts, f => Assert.False(Object.Exists(f)));
+            Assert.All(Copies(pool), c => Assert.False(c.activeSelf));
+            made.Add(pool.Made);
+        }
+
+        // The first wave made the copies; the later ones took the same back.
+        Assert.Equal([20, 20, 20, 20], made);
+    }
+
+    private static List<GameObject> Copies(FoodTrail.CopyPool pool) =>
+        Enumerable.Range(0, pool.Root.transform.childCount).Select(i => pool.Root.transform.GetChild(i).gameObject).ToList();
+
     [Theory]
     [InlineData(-1f, 5f)] // never eaten
     [InlineData(4.8f, 5f)] // eaten late: the 5 s mark comes first, during the pull
@@ -184,7 +221,7 @@ public sealed class FoodLifecycleTests
         food.ApplyAbsorbFood(Eater);
         Assert.Equal(trail, food.trail!.activeSelf);
         g.Host.RunSeconds(0.2f);
-        var copies = food.trail.GetComponentsInChildren<SpriteRenderer>();
+        var copies = food.trail.GetComponent<FoodTrail>()!.Copies;
         Assert.Equal(trail, copies.Count > 0 && copies.All(c => c.isVisible));
     }
 
