@@ -57,8 +57,8 @@ public sealed partial class BotController : Snake
     // waits) and the burst cooldown end. A routine per wait would cost an allocation a search, several a step in
     // a crowded field; each ends after the same step a physics-clock wait would, seen by the next step's update.
     // A crowded bot near food forces a search every step, so thousands may wait: kept as queues by step.
-    private readonly PriorityQueue<long, long> searchReopens = new();
-    private readonly PriorityQueue<long, long> boostReadyAt = new();
+    private readonly StepWaits searchReopens = new();
+    private readonly StepWaits boostReadyAt = new();
 
     // The nearest sighting of the current physics step, so a far one seen by another sensor does not win.
     private float sightingStep = -1f;
@@ -373,25 +373,14 @@ public sealed partial class BotController : Snake
     private void StartBoostCooldown() => Wait(boostReadyAt, BotGetNewSpeedBoostInterval());
 
     /// <summary>Queues the end of a wait of this many seconds started now: after the step a physics-clock wait would end on (at least the next one).</summary>
-    private static void Wait(PriorityQueue<long, long> waits, float seconds)
+    private static void Wait(StepWaits waits, float seconds)
     {
-        var endStep = Time.fixedStepCount + Math.Max(1, Time.StepsFor(seconds));
-        waits.Enqueue(endStep, endStep);
+        var now = Time.fixedStepCount;
+        waits.Add(now + Math.Max(1, Time.StepsFor(seconds)), now);
     }
 
     /// <summary>Drops the waits that ended after an earlier step; whether any did.</summary>
-    private static bool Release(PriorityQueue<long, long> waits)
-    {
-        var now = Time.fixedStepCount;
-        var released = false;
-        while (waits.TryPeek(out _, out var endStep) && endStep < now)
-        {
-            waits.Dequeue();
-            released = true;
-        }
-
-        return released;
-    }
+    private static bool Release(StepWaits waits) => waits.Release(Time.fixedStepCount);
 
     // A routine would stop with its object: so do the waits.
     protected override void OnDisable()

@@ -84,8 +84,7 @@ public sealed class BodypartController : Behaviour
             return;
         }
 
-        var f = SkinManager.Sanitize(skinDetails);
-        bodyShape.sprite = skins.GetBodySkin(int.Parse(f[2], System.Globalization.CultureInfo.InvariantCulture), f[0]);
+        bodyShape.sprite = skins.BodySkinOf(skinDetails);
     }
 
     public void PrepareToPlay()

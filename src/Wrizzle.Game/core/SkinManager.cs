@@ -109,6 +109,30 @@ public sealed class SkinManager : Behaviour
 
     public Sprite? GetHeadSkin(int skinID, string skinType) => IsFixed(skinType) ? Pick(availableHeadSkins, skinID) : Pick(availableCustomizedHeadSkins, skinID);
 
+    /// <summary>
+    /// The body sprite of a whole skin string, as <see cref="Sanitize"/> and <see cref="GetBodySkin"/> give it;
+    /// the last string's answer is kept, since every segment of a snake asks with the same one.
+    /// </summary>
+    public Sprite? BodySkinOf(string skinDetails)
+    {
+        if (!ReferenceEquals(memoBodies, availableBodySkins) || !ReferenceEquals(memoCustomBodies, availableCustomizedBodySkins)
+            || (!ReferenceEquals(skinDetails, lastBodySkinString) && !string.Equals(skinDetails, lastBodySkinString, StringComparison.Ordinal)))
+        {
+            memoBodies = availableBodySkins;
+            memoCustomBodies = availableCustomizedBodySkins;
+            var f = Sanitize(skinDetails);
+            lastBodySkin = GetBodySkin(int.Parse(f[2], CultureInfo.InvariantCulture), f[0]);
+            lastBodySkinString = skinDetails;
+        }
+
+        return lastBodySkin;
+    }
+
+    private string? lastBodySkinString;
+    private Sprite[]? memoBodies;
+    private Sprite[]? memoCustomBodies;
+    private Sprite? lastBodySkin;
+
     public Sprite? GetBodySkin(int skinID, string skinType) => IsFixed(skinType) ? Pick(availableBodySkins, skinID) : Pick(availableCustomizedBodySkins, skinID);
 
     public Sprite? GetEyeSkin(int skinID, string skinType) => Pick(availableCustomizedEyeSkins, IsFixed(skinType) ? 0 : skinID);
