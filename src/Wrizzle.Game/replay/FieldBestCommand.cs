@@ -5,9 +5,10 @@ using Wrizzle.Tournara;
 namespace QuilloxOnline;
 
 /// <summary>
-/// `Wrizzle field-best &lt;mode&gt; &lt;seed&gt; &lt;folder&gt;` (hidden, the platform's child process): plays the top of a
-/// tournament's field as real matches on its seed, headless, by the autopilot at three strengths, writes their
-/// replays into the folder and prints one line per match: "entry &lt;skill&gt; &lt;score&gt; &lt;file&gt;", strongest first.
+/// `Wrizzle field-best &lt;mode&gt; &lt;seed&gt; &lt;folder&gt; [skill]` (hidden, the platform's child process): plays the top
+/// of a tournament's field as real matches on its seed, headless, by the autopilot at three strengths (or the
+/// one asked for, so the three can play in three processes at once), writes their replays into the folder and
+/// prints one line per match: "entry &lt;skill&gt; &lt;score&gt; &lt;file&gt;", strongest first.
 /// A weaker pilot reacts less often (it steers every 1, 2 or 4 frames); each also boosts on its own draws.
 /// </summary>
 public static class FieldBestCommand
@@ -25,11 +26,13 @@ public static class FieldBestCommand
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(output);
         var c = CultureInfo.InvariantCulture;
-        if (args.Count != 3
+        var only = 0;
+        if (args.Count is not (3 or 4)
             || !int.TryParse(args[0], NumberStyles.Integer, c, out var mode) || !GameModeCatalog.IsKnown(mode)
-            || !ulong.TryParse(args[1], NumberStyles.Integer, c, out var seed) || seed == 0)
+            || !ulong.TryParse(args[1], NumberStyles.Integer, c, out var seed) || seed == 0
+            || (args.Count == 4 && (!int.TryParse(args[3], NumberStyles.Integer, c, out only) || only < 1 || only > ReactionFrames.Length)))
         {
-            output.WriteLine("Usage: Wrizzle field-best <mode> <seed (not 0)> <folder>");
+            output.WriteLine("Usage: Wrizzle field-best <mode> <seed (not 0)> <folder> [skill 1–3]");
             return ReplayCommand.BadFile;
         }
 
@@ -39,6 +42,11 @@ public static class FieldBestCommand
         for (var i = 0; i < ReactionFrames.Length; i++)
         {
             var skill = ReactionFrames.Length - i;
+            if (only != 0 && skill != only)
+            {
+                continue;
+            }
+
             var replay = Play(mode, seed, skill, ReactionFrames[i]);
             var path = Path.GetFullPath(Path.Combine(folder, string.Create(c, $"best-m{mode}-skill{skill}{ReplayFormat.Extension}")));
             ReplayStore.WriteAtomically(path, ReplayFormat.Write(replay));

@@ -51,13 +51,33 @@ public sealed class ChildProcessReplayRunner : ITournaraReplayRunner
         return Parse(exit, lines, wall.Elapsed.TotalSeconds);
     }
 
+    /// <summary>Strengths the field's best are played at, strongest first.</summary>
+    public static readonly int[] Skills = [3, 2, 1];
+
+    /// <summary>
+    /// Whether the field's best play in a child a strength, all at once: while the machine has a core for each
+    /// beside the game's own two (its frame and its sound); else one child plays them in turn.
+    /// </summary>
+    public static bool FieldBestAtOnce => Environment.ProcessorCount >= Skills.Length + 2;
+
     public async Task<IReadOnlyList<TournaraFieldBestEntry>> PlayFieldBestAsync(int gameModeID, ulong seed, string folder, CancellationToken cancel = default)
     {
         var c = CultureInfo.InvariantCulture;
-        var (exit, lines) = await RunAsync(["field-best", gameModeID.ToString(c), seed.ToString(c), folder], FieldBestTimeout, cancel).ConfigureAwait(false);
-        if (exit != 0)
+        string[] Args(int? skill) => skill is { } s
+            ? ["field-best", gameModeID.ToString(c), seed.ToString(c), folder, s.ToString(c)]
+            : ["field-best", gameModeID.ToString(c), seed.ToString(c), folder];
+        var runs = FieldBestAtOnce
+            ? await Task.WhenAll(Skills.Select(s => RunAsync(Args(s), FieldBestTimeout, cancel))).ConfigureAwait(false)
+            : [await RunAsync(Args(null), FieldBestTimeout, cancel).ConfigureAwait(false)];
+        var lines = new List<string>();
+        foreach (var (exit, output) in runs)
         {
-            throw new InvalidOperationException(string.Create(c, $"field-best ended with exit code {exit}: {lines.LastOrDefault() ?? "no output"}"));
+            if (exit != 0)
+            {
+                throw new InvalidOperationException(string.Create(c, $"field-best ended with exit code {exit}: {output.LastOrDefault() ?? "no output"}"));
+            }
+
+            lines.AddRange(output);
         }
 
         var entries = new List<TournaraFieldBestEntry>();
