@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Wrizzle.Engine;
 
 // The small size classes, where almost every volume of an ordinary match lives (food, a normal snake's segments),
@@ -72,6 +74,7 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int CellOf(float v, float origin, float inverse, int cells)
     {
         float f = (v - origin) * inverse;
@@ -140,6 +143,7 @@ public sealed partial class PhysicsWorld
     }
 
     // The cells whose volumes' widened boxes may meet the box; false when the box holds NaN (it then meets nothing).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool CellRange(in Grid g, float minX, float minY, float maxX, float maxY, out int x0, out int y0, out int x1, out int y1)
     {
         x0 = y0 = x1 = y1 = 0;

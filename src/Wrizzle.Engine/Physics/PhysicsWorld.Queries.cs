@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Wrizzle.Engine;
 
@@ -131,6 +132,7 @@ public sealed partial class PhysicsWorld
         public float Best = float.PositiveInfinity;
         public int BestSlot = -1;
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private static float Reach(float origin, float direction, float maxDistance, bool min)
         {
             float end = direction == 0 ? origin : origin + (direction * maxDistance);
@@ -250,6 +252,7 @@ public sealed partial class PhysicsWorld
         return !(tMin > tMax);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void TryHit(int slot, ref Ray ray)
     {
         ref Body b = ref _bodies[slot];
@@ -269,6 +272,7 @@ public sealed partial class PhysicsWorld
     }
 
     // Distance along the unit direction at which the ray enters the shape; false if the shape holds the origin.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool RayEnters(in Body b, in Ray ray, out float t)
     {
         Vector2 origin = ray.Origin;
@@ -314,6 +318,7 @@ public sealed partial class PhysicsWorld
     }
 
     // Narrows [tMin, tMax] to where origin + t * direction lies within [min, max] on one axis.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool ClipSlab(float origin, float direction, float inverse, float min, float max, ref float tMin, ref float tMax)
     {
         if (direction == 0)

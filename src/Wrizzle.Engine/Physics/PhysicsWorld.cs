@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Wrizzle.Engine;
 
@@ -253,6 +254,7 @@ public sealed partial class PhysicsWorld
     }
 
     // A few ulps of the larger magnitude: more than the rounding of any test made on these numbers.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Slack(float center, float half) => ((MathF.Abs(center) + half) * 4e-6f) + 1e-30f;
 
     private void Compact()
