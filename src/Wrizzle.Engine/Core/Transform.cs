@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Wrizzle.Engine;
 
@@ -447,16 +448,25 @@ public sealed class Transform
 
     private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void NoteIdentity() =>
         identityPose = localPositionValue == Vector3.Zero && localRotationValue == Quaternion.Identity && localScaleValue == Vector3.One;
 
     // Through an identity pose, x·1 plus products with zero is x itself for any finite x but −0 (which may
     // come out as +0); such values take the full composition.
-    private static bool Passes(float x) => float.IsFinite(x) && BitConverter.SingleToInt32Bits(x) != int.MinValue;
+    // Finite: the exponent is not all ones; −0 is the sign bit alone.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Passes(float x)
+    {
+        int bits = BitConverter.SingleToInt32Bits(x);
+        return (bits & 0x7F800000) != 0x7F800000 && bits != int.MinValue;
+    }
 
-    private static bool PassesUnchanged(Vector3 v) => Passes(v.X) && Passes(v.Y) && Passes(v.Z);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool PassesUnchanged(Vector3 v) => Passes(v.X) & Passes(v.Y) & Passes(v.Z);
 
-    private static bool PassesUnchanged(Quaternion q) => Passes(q.X) && Passes(q.Y) && Passes(q.Z) && Passes(q.W);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool PassesUnchanged(Quaternion q) => Passes(q.X) & Passes(q.Y) & Passes(q.Z) & Passes(q.W);
 
     private static Quaternion FromEuler(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * Mathf.Deg2Rad, degrees.X * Mathf.Deg2Rad, degrees.Z * Mathf.Deg2Rad);
