@@ -15,7 +15,8 @@ public sealed record ReplayVerdict(bool Verified, string Reason, ReplayOutcome? 
 /// </summary>
 public static class ReplayVerifier
 {
-    public const float FrameStep = 1f / 60f;
+    // Five physics steps a frame: a re-play is the same at any frame, and fewer frames skip drawing's bookkeeping.
+    public const float FrameStep = 0.1f;
 
     public static ReplayVerdict Verify(Replay replay, float frameStep = FrameStep)
     {

@@ -46,6 +46,7 @@ public sealed class ReplayRoundTripTests(ITestOutputHelper output)
     [InlineData(1f / 30f)]
     [InlineData(1f / 35f)]
     [InlineData(1f / 45f)]
+    [InlineData(ReplayVerifier.FrameStep)] // the verifier's own
     public void ALeftMatchReplayedAtFramesOfSeveralStepsEndsOnItsLastStep(float replayStep)
     {
         // A frame may run steps past the replay's last one; those are beyond it, not missing from it.
