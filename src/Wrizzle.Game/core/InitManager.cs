@@ -46,11 +46,14 @@ public sealed class InitManager : Behaviour
         }
     }
 
+    /// <summary>Off for a process that draws nothing (a re-play, the field's best): its pictures and code come when first used.</summary>
+    public static bool WarmUpArtAndCode { get; set; } = true;
+
     protected override void Start()
     {
         // The splash is the loading screen: paint every catalogue and compile the code behind it, so the first
         // match never stops to paint its food (50 ms) or to compile a first spawn (20 ms).
-        if (Interlocked.Exchange(ref artWarming, 1) == 0)
+        if (WarmUpArtAndCode && Interlocked.Exchange(ref artWarming, 1) == 0)
         {
             WarmUp = Task.WhenAll(Task.Run(GameArt.WarmUp), Task.Run(CodeWarmUp.Run));
         }

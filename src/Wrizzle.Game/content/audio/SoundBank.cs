@@ -52,6 +52,25 @@ internal sealed class SoundBank
         }
     }
 
+    /// <summary>
+    /// For a process that plays no sound (a re-play, the field's best): the bank becomes a second of silence
+    /// under every name, made at once, instead of seconds of synthesis on every core. A bank already made stays.
+    /// </summary>
+    public static void UseSilence()
+    {
+        lock (Gate)
+        {
+            shared ??= Silent();
+        }
+    }
+
+    private static SoundBank Silent()
+    {
+        AudioClip Quiet(string name) => AudioClip.FromArray(name, new float[Synth.SampleRate], 1, Synth.SampleRate);
+        var effects = Enumerable.Range(0, SfxId.Count).Select(id => Quiet(SoundEffects.Name(id))).ToArray();
+        return new SoundBank(effects, Quiet(MainName), Quiet(LoopName), TimeSpan.Zero, fromCache: false);
+    }
+
     /// <summary>Starts making the process's bank on a worker thread, so it is ready (or nearly) when the boot scene asks.</summary>
     public static Task WarmUp(string? dataDirectory) => Task.Run(() => Load(dataDirectory));
 
