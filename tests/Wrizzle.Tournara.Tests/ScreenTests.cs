@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Wrizzle.Tournara.Tests;
 
 public sealed class ScreenTests
@@ -135,6 +137,35 @@ public sealed class ScreenTests
         Assert.Equal(TournaraStandIn.LobbySceneName, p.ActiveScene);
         Assert.Equal("58", PlatformHost.TextOf("Result:0", "Score"));
         Assert.Empty(p.Problems);
+    }
+
+    [Theory]
+    [InlineData(1)] // the podium alone
+    [InlineData(4)] // the podium and the player below it
+    [InlineData(60)] // podium, gap, the player between two neighbours: seven lines
+    [InlineData(120)] // last
+    public void TheStandingsEndAboveTheWatchButtonsWhereverThePlayerLands(int place)
+    {
+        using var p = new PlatformHost();
+        var others = TournaraField.Others(TournaraTournaments.DailySprint, 77UL);
+        var score = place == 1 ? others[0].Score + 1 : place == 120 ? -1 : others[place - 2].Score;
+        p.Platform.BeginMatch(TournaraTournaments.DailySprint, 77UL);
+        p.Frame();
+        p.Platform.ShowResults(Math.Max(0, score));
+        p.Frames(3);
+
+        var card = Corners(GameObject.Find("Standings")!.GetComponent<RectTransform>()!);
+        var button = Corners(PlatformHost.Find<Button>("WatchReplay").rectTransform);
+        var player = Corners(GameObject.Find("PlayerRow")!.GetComponent<RectTransform>()!);
+        Assert.True(card[0].Y > button[2].Y, $"the board (bottom {card[0].Y}) runs into the buttons (top {button[2].Y})");
+        Assert.True(player[0].Y >= card[0].Y && player[2].Y <= card[2].Y, "the player's row leaves the board");
+    }
+
+    private static Vector3[] Corners(RectTransform rect)
+    {
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        return corners;
     }
 
     [Fact]

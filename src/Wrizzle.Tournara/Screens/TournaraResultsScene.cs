@@ -17,6 +17,10 @@ internal static class TournaraResultsScene
     private const int PodiumRows = 3;
     private const float BoardRowHeight = 82f;
 
+    // Where the board must end, in body units: above the watch buttons (their top is 340 units over the
+    // canvas's bottom) with a margin, so seven lines (the podium, a gap, the player between two neighbours) fit.
+    private const float BoardBottom = 1920f - TournaraStyle.HeaderHeight - 340f - 28f;
+
     public const string VerifyingText = "Verifying… the platform re-plays your match";
     public const string VerifiedText = "Verified ✓  score recorded";
 
@@ -139,7 +143,8 @@ internal static class TournaraResultsScene
     private static void Board(RectTransform body, TournaraOutcome outcome, float top)
     {
         var rows = Lines(outcome.Board, outcome.Place);
-        var height = (rows.Count * BoardRowHeight) + 20f;
+        var rowHeight = rows.Count == 0 ? BoardRowHeight : Math.Min(BoardRowHeight, (BoardBottom - top - 20f) / rows.Count);
+        var height = (rows.Count * rowHeight) + 20f;
         var card = Ui.CreateImage(body, "Standings", TournaraStyle.Row, TournaraArt.Card);
         TournaraUi.Band(card, top, height);
         var y = 10f;
@@ -147,15 +152,15 @@ internal static class TournaraResultsScene
         {
             if (line is { } standing)
             {
-                BoardRow(card.rectTransform, standing, y);
+                BoardRow(card.rectTransform, standing, y, rowHeight);
             }
             else
             {
                 var gap = TournaraUi.Label(card.rectTransform, "Gap", "· · ·", 36f, TournaraStyle.Faint);
-                TournaraLobbyScene.Inside(gap, 0f, y, 0f, BoardRowHeight);
+                TournaraLobbyScene.Inside(gap, 0f, y, 0f, rowHeight);
             }
 
-            y += BoardRowHeight;
+            y += rowHeight;
         }
     }
 
@@ -189,18 +194,18 @@ internal static class TournaraResultsScene
         return lines;
     }
 
-    private static void BoardRow(RectTransform card, TournaraStanding standing, float top)
+    private static void BoardRow(RectTransform card, TournaraStanding standing, float top, float height)
     {
         var row = Ui.CreateImage(card, standing.IsPlayer ? "PlayerRow" : "Row", standing.IsPlayer ? TournaraStyle.Teal.WithAlpha(0.2f) : Color.Clear, TournaraArt.Chip);
         row.raycastTarget = false;
-        TournaraLobbyScene.Inside(row, 16f, top + 4f, 16f, BoardRowHeight - 8f);
+        TournaraLobbyScene.Inside(row, 16f, top + 4f, 16f, height - 8f);
         var rt = row.rectTransform;
         var color = standing.IsPlayer ? TournaraStyle.Teal : TournaraStyle.Text;
 
         var place = TournaraUi.Label(rt, "Place", standing.Place.ToString(CultureInfo.InvariantCulture), 38f, standing.Place <= PodiumRows ? TournaraStyle.PlaceColor(standing.Place) : TournaraStyle.Muted, TextAnchor.MiddleRight, bold: true);
         place.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(100f, 60f));
         var name = TournaraUi.Label(rt, "Name", standing.Name, 38f, color, TextAnchor.MiddleLeft, bold: standing.IsPlayer);
-        TournaraLobbyScene.Inside(name, 150f, 12f, 300f, 54f);
+        TournaraLobbyScene.Inside(name, 150f, ((height - 8f) / 2f) - 25f, 300f, 54f);
         var score = TournaraUi.Label(rt, "Score", standing.Score.ToString("N0", CultureInfo.InvariantCulture), 38f, color, TextAnchor.MiddleRight, bold: true);
         score.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(260f, 60f));
     }
