@@ -6,16 +6,14 @@ using Wrizzle.Tournara;
 // Verifying a replay is headless: no display, and raylib is never touched.
 if (args is ["verify", var replayFile])
 {
-    AudioRig.PlayNothing();
-    InitManager.WarmUpArtAndCode = false;
+    GameSetup.ForHeadlessChild();
     return ReplayCommand.Verify(replayFile, Console.Out);
 }
 
 // The platform's child process: the field's best matches of a tournament, played headless.
 if (args is ["field-best", .. var fieldBest])
 {
-    AudioRig.PlayNothing();
-    InitManager.WarmUpArtAndCode = false;
+    GameSetup.ForHeadlessChild();
     return FieldBestCommand.Run(fieldBest, Console.Out);
 }
 

@@ -24,6 +24,7 @@ public sealed class FoodTrail : Behaviour
     private Vector3[] history = [];
     private int newest;
     private bool holding;
+    private bool pooled; // the copies held are the pool's, to be given back; a trail's own copies stay with it
 
     /// <summary>The copies the streak holds now (none while hidden).</summary>
     public IReadOnlyList<SpriteRenderer> Copies => holding ? renderers : [];
@@ -88,9 +89,10 @@ public sealed class FoodTrail : Behaviour
             history = new Vector3[(copies * FramesPerCopy) + 1];
         }
 
+        pooled = pool is not null && Exists(pool.Root);
         for (var i = 0; i < copies; i++)
         {
-            renderers[i] = pool is not null && Exists(pool.Root) ? pool.Take() : NewCopy(transform, i);
+            renderers[i] = pooled ? pool!.Take() : NewCopy(transform, i);
         }
 
         holding = true;
@@ -98,7 +100,7 @@ public sealed class FoodTrail : Behaviour
 
     private void GiveBack()
     {
-        if (!holding)
+        if (!holding || !pooled)
         {
             return;
         }
@@ -106,7 +108,7 @@ public sealed class FoodTrail : Behaviour
         holding = false;
         foreach (var r in renderers)
         {
-            if (pool is not null && Exists(r) && Exists(pool.Root) && r.transform.parent == pool.Root.transform)
+            if (Exists(r) && Exists(pool!.Root))
             {
                 pool.Give(r);
             }
@@ -127,14 +129,13 @@ public sealed class FoodTrail : Behaviour
     public sealed class CopyPool
     {
         private readonly Stack<SpriteRenderer> spare = new();
-        private int made;
 
         public CopyPool(GameObject root) => Root = root;
 
         public GameObject Root { get; }
 
         /// <summary>Copies made so far (taken or spare).</summary>
-        public int Made => made;
+        public int Made { get; private set; }
 
         public SpriteRenderer Take()
         {
@@ -147,7 +148,7 @@ public sealed class FoodTrail : Behaviour
                 }
             }
 
-            return NewCopy(Root.transform, made++);
+            return NewCopy(Root.transform, Made++);
         }
 
         public void Give(SpriteRenderer r)

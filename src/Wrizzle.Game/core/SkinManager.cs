@@ -111,27 +111,20 @@ public sealed class SkinManager : Behaviour
 
     /// <summary>
     /// The body sprite of a whole skin string, as <see cref="Sanitize"/> and <see cref="GetBodySkin"/> give it;
-    /// the last string's answer is kept, since every segment of a snake asks with the same one.
+    /// the last string's fields are kept, since every segment of a snake asks with the same one.
     /// </summary>
     public Sprite? BodySkinOf(string skinDetails)
     {
-        if (!ReferenceEquals(memoBodies, availableBodySkins) || !ReferenceEquals(memoCustomBodies, availableCustomizedBodySkins)
-            || (!ReferenceEquals(skinDetails, lastBodySkinString) && !string.Equals(skinDetails, lastBodySkinString, StringComparison.Ordinal)))
+        if (!string.Equals(skinDetails, lastBodySkin.Text, StringComparison.Ordinal))
         {
-            memoBodies = availableBodySkins;
-            memoCustomBodies = availableCustomizedBodySkins;
             var f = Sanitize(skinDetails);
-            lastBodySkin = GetBodySkin(int.Parse(f[2], CultureInfo.InvariantCulture), f[0]);
-            lastBodySkinString = skinDetails;
+            lastBodySkin = (skinDetails, f[0], int.Parse(f[2], CultureInfo.InvariantCulture));
         }
 
-        return lastBodySkin;
+        return GetBodySkin(lastBodySkin.Id, lastBodySkin.Type);
     }
 
-    private string? lastBodySkinString;
-    private Sprite[]? memoBodies;
-    private Sprite[]? memoCustomBodies;
-    private Sprite? lastBodySkin;
+    private (string? Text, string Type, int Id) lastBodySkin = (null, string.Empty, 0);
 
     public Sprite? GetBodySkin(int skinID, string skinType) => IsFixed(skinType) ? Pick(availableBodySkins, skinID) : Pick(availableCustomizedBodySkins, skinID);
 

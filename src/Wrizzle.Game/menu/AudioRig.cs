@@ -44,8 +44,6 @@ public static class AudioRig
     /// </summary>
     public static Task WarmUp(string? dataDirectory) => SoundBank.WarmUp(dataDirectory);
 
-    /// <summary>For a process that plays no sound: every clip is a second of silence, made at once (see <see cref="SoundBank.UseSilence"/>).</summary>
-    public static void PlayNothing() => SoundBank.UseSilence();
 
     private static AudioSource ChildSource(GameObject parent, string name)
     {

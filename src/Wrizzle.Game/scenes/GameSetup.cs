@@ -6,6 +6,16 @@ namespace QuilloxOnline;
 /// <summary>Composes the game onto an engine: the platform client and every scene builder.</summary>
 public static class GameSetup
 {
+    /// <summary>
+    /// For a process that neither plays sound nor draws (a re-play, the field's best): the sounds are silence
+    /// made at once and the splash neither paints nor compiles ahead, so the child takes little from the game.
+    /// </summary>
+    public static void ForHeadlessChild()
+    {
+        SoundBank.UseSilence();
+        InitManager.WarmUpArtAndCode = false;
+    }
+
     public const string FirstScene = InitScene.Name;
 
     public static void Install(GameEngine engine, ITournaraPlatform? platform)

@@ -17,9 +17,13 @@ internal static class TournaraResultsScene
     private const int PodiumRows = 3;
     private const float BoardRowHeight = 82f;
 
-    // Where the board must end, in body units: above the watch buttons (their top is 340 units over the
-    // canvas's bottom) with a margin, so seven lines (the podium, a gap, the player between two neighbours) fit.
-    private const float BoardBottom = 1920f - TournaraStyle.HeaderHeight - 340f - 28f;
+    // The watch buttons' place over the canvas's bottom (from the buttons' bottom edge) and their height.
+    private const float WatchButtonsY = 232f;
+    private const float WatchButtonHeight = 108f;
+
+    // Where the board must end, in body units: above the watch buttons with a margin, so seven lines (the
+    // podium, a gap, the player between two neighbours) fit.
+    private const float BoardBottom = 1920f - TournaraStyle.HeaderHeight - (WatchButtonsY + WatchButtonHeight) - 28f;
 
     public const string VerifyingText = "Verifying… the platform re-plays your match";
     public const string VerifiedText = "Verified ✓  score recorded";
@@ -120,7 +124,7 @@ internal static class TournaraResultsScene
         const float gap = 36f;
         var own = outcome.ReplayPath;
         var mine = TournaraUi.GhostButton(root, "WatchReplay", "▶  Watch replay", () => platform.RequestWatch(own), 38f);
-        mine.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-(width + gap) / 2f, 232f), new Vector2(width, 108f));
+        mine.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-(width + gap) / 2f, WatchButtonsY), new Vector2(width, WatchButtonHeight));
         mine.interactable = own is not null;
 
         var best = outcome.BestReplayPath;
@@ -128,7 +132,7 @@ internal static class TournaraResultsScene
         var label = best is null ? (outcome.BestPending ? "Best runs playing…" : "▶  Watch #1")
             : bestPlace == 1 ? "▶  Watch #1" : "▶  Watch " + "#" + bestPlace.ToString(CultureInfo.InvariantCulture);
         var top = TournaraUi.GhostButton(root, "WatchBest", label, () => platform.RequestWatch(best), 38f);
-        top.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2((width + gap) / 2f, 232f), new Vector2(width, 108f));
+        top.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2((width + gap) / 2f, WatchButtonsY), new Vector2(width, WatchButtonHeight));
         top.interactable = best is not null;
         foreach (var (button, on) in new[] { (mine, own is not null), (top, best is not null) })
         {
