@@ -126,7 +126,10 @@ public sealed class VerifiedScoreTests
         p.Platform.ShowResults(30);
         Assert.True(p.WaitFor(() => p.Platform.FieldBestOf(match.GameModeID, match.Seed) is not null));
         Assert.True(p.WaitFor(() => runner.Verified.Count == 4));
-        runner.Answer(runner.Verified[0], new TournaraReplayCheck(TournaraVerdict.Verified, 30, string.Empty, 0));
+        // The player's copy and the best's three re-play side by side, in no fixed order.
+        var playersCopy = p.Platform.ReplayPathOf(match.Id)!;
+        Assert.Contains(playersCopy, runner.Verified);
+        runner.Answer(playersCopy, new TournaraReplayCheck(TournaraVerdict.Verified, 30, string.Empty, 0));
         Assert.True(p.WaitFor(() => p.Platform.RecentResults().Count == 1));
         p.Frame();
 
