@@ -11,17 +11,37 @@ public sealed class Sprite
 {
     private static int nextId;
 
+    private readonly Lock paintLock = new();
+    private Func<byte[]>? paint;
+    private byte[]? pixels;
+
     public Sprite(string name, int width, int height, byte[] rgba, float pixelsPerUnit = 100f, Vector2? pivot = null)
+        : this(name, width, height, pixelsPerUnit, pivot)
     {
-        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
+        pixels = Checked(rgba);
+    }
+
+    /// <summary>
+    /// A sprite whose pixels are painted the first time they are read: a process that never draws (a re-play)
+    /// knows every size without paying for the painting.
+    /// </summary>
+    public Sprite(string name, int width, int height, Func<byte[]> paintPixels, float pixelsPerUnit = 100f, Vector2? pivot = null)
+        : this(name, width, height, pixelsPerUnit, pivot)
+    {
+        ArgumentNullException.ThrowIfNull(paintPixels);
+        paint = paintPixels;
+    }
+
+    private Sprite(string name, int width, int height, float pixelsPerUnit, Vector2? pivot)
+    {
+        if (width <= 0 || height <= 0)
         {
-            throw new ArgumentException($"Sprite '{name}': {rgba.Length} bytes do not make {width} × {height} RGBA pixels.");
+            throw new ArgumentException($"Sprite '{name}': {width} × {height} is no size.");
         }
 
         Name = name;
         Width = width;
         Height = height;
-        Pixels = rgba;
         PixelsPerUnit = pixelsPerUnit;
         Pivot = pivot ?? new Vector2(0.5f, 0.5f);
         Id = Interlocked.Increment(ref nextId);
@@ -35,7 +55,10 @@ public sealed class Sprite
 
     public int Height { get; }
 
-    public byte[] Pixels { get; private set; }
+    public byte[] Pixels => Volatile.Read(ref pixels) ?? Painted();
+
+    /// <summary>Whether the pixels exist yet (false only for a sprite painted on first read, before it).</summary>
+    public bool IsPainted => Volatile.Read(ref pixels) is not null;
 
     /// <summary>Incremented when the pixels change.</summary>
     public int Version { get; private set; }
@@ -53,13 +76,45 @@ public sealed class Sprite
 
     public void SetPixels(byte[] rgba)
     {
-        if (rgba.Length != Pixels.Length)
+        if (rgba.Length != Width * Height * 4)
         {
             throw new ArgumentException("Pixel buffer size differs from the sprite's.");
         }
 
-        Pixels = rgba;
+        lock (paintLock)
+        {
+            paint = null;
+            Volatile.Write(ref pixels, rgba);
+        }
+
         Version++;
+    }
+
+    private byte[] Checked(byte[] rgba)
+    {
+        ArgumentNullException.ThrowIfNull(rgba);
+        if (rgba.Length != Width * Height * 4)
+        {
+            throw new ArgumentException($"Sprite '{Name}': {rgba.Length} bytes do not make {Width} × {Height} RGBA pixels.");
+        }
+
+        return rgba;
+    }
+
+    // Once, whichever thread reads first (the splash may paint ahead on a worker while a scene reads).
+    private byte[] Painted()
+    {
+        lock (paintLock)
+        {
+            if (pixels is null)
+            {
+                var painted = Checked(paint!());
+                paint = null;
+                Volatile.Write(ref pixels, painted);
+            }
+
+            return pixels;
+        }
     }
 
     /// <summary>A one-colour square, handy for placeholders and tests.</summary>

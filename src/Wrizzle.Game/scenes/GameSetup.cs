@@ -8,11 +8,13 @@ public static class GameSetup
 {
     /// <summary>
     /// For a process that neither plays sound nor draws (a re-play, the field's best): the sounds are silence
-    /// made at once and the splash neither paints nor compiles ahead, so the child takes little from the game.
+    /// made at once, sprites are painted only if their pixels are read, and the splash neither paints nor
+    /// compiles ahead, so the child takes little from the game.
     /// </summary>
     public static void ForHeadlessChild()
     {
         SoundBank.UseSilence();
+        SpriteBaker.PaintOnFirstRead = true;
         InitManager.WarmUpArtAndCode = false;
     }
 

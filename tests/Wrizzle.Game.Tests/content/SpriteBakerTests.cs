@@ -39,4 +39,34 @@ public sealed class SpriteBakerTests
         Assert.InRange(p.G, 180, 220);
         Assert.InRange(p.B, 100, 140);
     }
+
+    [Fact]
+    public void PaintedOnFirstReadTheSpriteIsTheSameButCostsNothingUntilRead()
+    {
+        var painted = 0;
+        void Paint(SKCanvas c)
+        {
+            painted++;
+            using var paint = new SKPaint { Color = new SKColor(30, 160, 220, 200), IsAntialias = true };
+            c.DrawCircle(8, 8, 5.5f, paint);
+        }
+
+        var eager = SpriteBaker.Bake("eager", 16, 20, 8f, new System.Numerics.Vector2(0.5f, 0.25f), Paint, new System.Numerics.Vector4(1, 2, 3, 4));
+        Sprite lazy;
+        SpriteBaker.PaintOnFirstRead = true;
+        try
+        {
+            lazy = SpriteBaker.Bake("lazy", 16, 20, 8f, new System.Numerics.Vector2(0.5f, 0.25f), Paint, new System.Numerics.Vector4(1, 2, 3, 4));
+        }
+        finally
+        {
+            SpriteBaker.PaintOnFirstRead = false;
+        }
+
+        Assert.Equal(1, painted);
+        Assert.Equal((eager.WorldSize, eager.Pivot, eager.Border), (lazy.WorldSize, lazy.Pivot, lazy.Border));
+        Assert.False(lazy.IsPainted);
+        Assert.Equal(eager.Pixels, lazy.Pixels);
+        Assert.Equal(2, painted);
+    }
 }

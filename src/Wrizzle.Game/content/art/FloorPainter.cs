@@ -30,7 +30,7 @@ internal static class FloorPainter
             c.Clear(ground);
             Wrapped(c, pattern);
         });
-        return new PitFloor(name, tile, Average(tile));
+        return new PitFloor(name, tile);
     }
 
     private static void Wrapped(SKCanvas c, Action<SKCanvas> pattern)
@@ -47,7 +47,7 @@ internal static class FloorPainter
         }
     }
 
-    private static Color Average(Sprite tile)
+    internal static Color Average(Sprite tile)
     {
         long r = 0, g = 0, b = 0;
         var p = tile.Pixels;

@@ -10,20 +10,21 @@ public sealed class PartArt
 {
     private readonly IReadOnlyList<Sprite>[] sprites;
     private readonly IReadOnlyList<string>[] names;
-    private readonly HashSet<Sprite> blanks;
+    private readonly Lazy<HashSet<Sprite>> blanks;
 
     private PartArt(IReadOnlyList<Sprite>[] sprites, IReadOnlyList<string>[] names)
     {
         this.sprites = sprites;
         this.names = names;
-        blanks = sprites.SelectMany(list => list).Where(IsClear).ToHashSet();
+        // Looked for when first asked: it reads every layer's pixels, which a process that never draws never paints.
+        blanks = new(() => sprites.SelectMany(list => list).Where(IsClear).ToHashSet());
     }
 
     /// <summary>
     /// True for a fully transparent layer (the "none" hair, mouth and extra): a renderer can skip it, and in
     /// software GL every skipped layer is fill rate saved.
     /// </summary>
-    public bool IsBlank(Sprite sprite) => blanks.Contains(sprite);
+    public bool IsBlank(Sprite sprite) => blanks.Value.Contains(sprite);
 
     public IReadOnlyList<Sprite> Heads => sprites[(int)ArtPartKind.Head];
 

@@ -14,8 +14,19 @@ internal static class SpriteBaker
     public static Sprite Bake(string name, int size, float pixelsPerUnit, Action<SKCanvas> paint) =>
         Bake(name, size, size, pixelsPerUnit, new Vector2(0.5f, 0.5f), paint);
 
+    /// <summary>
+    /// Paint each sprite when its pixels are first read instead of when it is made: for a process that never
+    /// draws, whose sprites only lend their sizes. Set before any art is made.
+    /// </summary>
+    public static bool PaintOnFirstRead { get; set; }
+
     /// <param name="border">Nine-slice border in pixels (left, bottom, right, top); zero for none.</param>
-    public static Sprite Bake(string name, int width, int height, float pixelsPerUnit, Vector2 pivot, Action<SKCanvas> paint, Vector4 border = default)
+    public static Sprite Bake(string name, int width, int height, float pixelsPerUnit, Vector2 pivot, Action<SKCanvas> paint, Vector4 border = default) =>
+        PaintOnFirstRead
+            ? new Sprite(name, width, height, () => Paint(width, height, paint), pixelsPerUnit, pivot) { Border = border }
+            : new Sprite(name, width, height, Paint(width, height, paint), pixelsPerUnit, pivot) { Border = border };
+
+    private static byte[] Paint(int width, int height, Action<SKCanvas> paint)
     {
         using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
@@ -25,7 +36,7 @@ internal static class SpriteBaker
             canvas.Flush();
         }
 
-        return new Sprite(name, width, height, ToStraightRgba(bitmap), pixelsPerUnit, pivot) { Border = border };
+        return ToStraightRgba(bitmap);
     }
 
     /// <summary>Premultiplied RGBA of a bitmap → straight RGBA bytes, row 0 at the top.</summary>
