@@ -11,7 +11,12 @@ public sealed partial class PhysicsWorld
 {
     internal const int DefaultLeafSize = 8;
     private const int Fanout = 4;
-    private const int ClassCount = 6; // half sizes up to 1, 4, 16, 64, 256, then the rest (also infinite ones)
+    private const int SizeClasses = 6; // half sizes up to 1, 4, 16, 64, 256, then the rest (also infinite ones)
+
+    // Boxes too large for the grid live apart from circles: a wall has the half size of the field but is thin,
+    // and among the circles its leaf would keep every ray from passing a group it lies inside of at once.
+    private const int LargeBoxClass = SizeClasses;
+    private const int ClassCount = SizeClasses + 1;
     private const int CurveBits = 10; // per axis; 1024 × 1024 positions per class is finer than any leaf
     private const uint AnyLayer = 0;
     private const int ScanLimit = 16; // a class this small is read whole: no sort, no tree (the arena's walls)
@@ -28,6 +33,10 @@ public sealed partial class PhysicsWorld
         public int First; // a leaf's first entry in _order, else its first child node
         public int Count;
         public bool Leaf;
+        public bool HasBox; // a box below: the circles' tests that need no box do not hold
+        public uint CommonLayers; // layer bits every volume below has
+        public int MinSlot; // lowest slot below
+        public bool Uniform; // every volume below is the same circle on the same layer (a pile of segments)
     }
 
     private readonly int _leafSize;
@@ -82,6 +91,11 @@ public sealed partial class PhysicsWorld
             }
 
             int c = SizeClass(MathF.Max(b.Hx, b.Hy));
+            if (b.IsBox && c >= GridClasses)
+            {
+                c = LargeBoxClass;
+            }
+
             classOf[s] = (byte)c;
             counts[c]++;
             cx0[c] = MathF.Min(cx0[c], b.X);
@@ -184,7 +198,7 @@ public sealed partial class PhysicsWorld
     {
         int c = 0;
         float limit = 1f;
-        while (c < ClassCount - 1 && !(half <= limit))
+        while (c < SizeClasses - 1 && !(half <= limit))
         {
             c++;
             limit *= 4f;
@@ -271,7 +285,12 @@ public sealed partial class PhysicsWorld
                 leaf.Layers |= b.LayerBit;
                 leaf.ListeningLayers |= b.Listens ? b.LayerBit : 0;
                 leaf.Tags |= b.TagBit;
+                leaf.HasBox |= b.IsBox;
+                leaf.CommonLayers &= b.LayerBit;
+                leaf.MinSlot = Math.Min(leaf.MinSlot, _order[e]);
             }
+
+            leaf.Uniform = IsUniform(in leaf);
         }
 
         int levelEnd = _nodeCount;
@@ -301,7 +320,12 @@ public sealed partial class PhysicsWorld
                     parent.Layers |= child.Layers;
                     parent.ListeningLayers |= child.ListeningLayers;
                     parent.Tags |= child.Tags;
+                    parent.HasBox |= child.HasBox;
+                    parent.CommonLayers &= child.CommonLayers;
+                    parent.MinSlot = Math.Min(parent.MinSlot, child.MinSlot);
                 }
+
+                parent.Uniform = IsUniform(in parent);
             }
 
             levelStart = levelEnd;
@@ -319,7 +343,16 @@ public sealed partial class PhysicsWorld
         node.Layers = 0;
         node.ListeningLayers = 0;
         node.Tags = 0;
+        node.HasBox = false;
+        node.CommonLayers = uint.MaxValue;
+        node.MinSlot = int.MaxValue;
+        node.Uniform = false;
     }
+
+    // Equal centres, radii and layer: a ray enters every volume below at the very same distance, or none.
+    private static bool IsUniform(in Node node) =>
+        !node.HasBox && node.CenterMinX == node.CenterMaxX && node.CenterMinY == node.CenterMaxY
+        && node.Inner == node.Outer && node.Layers != 0 && node.Layers == node.CommonLayers;
 
     private ref Node NewNode()
     {

@@ -160,6 +160,13 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
+            // A pile of equal circles: the lowest slot wins every tie, so it alone stands for the pile.
+            if (node.Uniform && _bodies[node.MinSlot].Enabled)
+            {
+                TryHit(node.MinSlot, ref ray);
+                continue;
+            }
+
             if (!node.Leaf)
             {
                 // Push the farthest first so the nearest is taken next.
@@ -203,7 +210,7 @@ public sealed partial class PhysicsWorld
     private static bool Worth(in Node node, ref Ray ray, float ox, float oy, out float nearest)
     {
         nearest = 0;
-        if ((node.Layers & ray.Mask) == 0 || HoldsOrigin(in node, ox, oy) || !EntersBox(in node, ref ray))
+        if ((node.Layers & ray.Mask) == 0 || HoldsOrigin(in node, ox, oy) || (!node.HasBox && Behind(in node, ref ray, ox, oy)) || !EntersBox(in node, ref ray))
         {
             return false;
         }
@@ -212,7 +219,25 @@ public sealed partial class PhysicsWorld
         float dy = MathF.Max(0, MathF.Max(node.CenterMinY - oy, oy - node.CenterMaxY));
         nearest = MathF.Sqrt((dx * dx) + (dy * dy)) - node.Outer;
         float limit = MathF.Min(ray.MaxDistance, ray.Best);
-        return !(nearest > limit + Slack(limit, node.Outer) + 1e-6f);
+        float margin = Slack(limit, node.Outer) + 1e-6f;
+        if (nearest > limit + margin)
+        {
+            return false;
+        }
+
+        if (!(limit < float.PositiveInfinity))
+        {
+            return true;
+        }
+
+        // Every point of the ray within the limit lies within half of it from its middle: a volume entered
+        // there has its centre within its own reach of that stretch.
+        float half = limit * 0.5f;
+        float mx = ox + (ray.Direction.X * half);
+        float my = oy + (ray.Direction.Y * half);
+        float ex = MathF.Max(0, MathF.Max(node.CenterMinX - mx, mx - node.CenterMaxX));
+        float ey = MathF.Max(0, MathF.Max(node.CenterMinY - my, my - node.CenterMaxY));
+        return !(MathF.Sqrt((ex * ex) + (ey * ey)) - node.Outer > half + margin + Slack(MathF.Abs(ox) + MathF.Abs(oy), limit));
     }
 
     // Every volume below holds the origin, so the ray enters none of them (with a margin far above rounding).
@@ -221,6 +246,19 @@ public sealed partial class PhysicsWorld
         float fx = MathF.Max(MathF.Abs(ox - node.CenterMinX), MathF.Abs(ox - node.CenterMaxX));
         float fy = MathF.Max(MathF.Abs(oy - node.CenterMinY), MathF.Abs(oy - node.CenterMaxY));
         return (fx * fx) + (fy * fy) <= node.Inner * node.Inner * 0.9999f;
+    }
+
+    // Every circle below has its centre behind the origin, so the ray, pointing away, enters none of them (with
+    // a margin far above the rounding of the circles' own test).
+    private static bool Behind(in Node node, ref Ray ray, float ox, float oy)
+    {
+        float dx = ray.Direction.X;
+        float dy = ray.Direction.Y;
+        float ahead = MathF.Max((node.CenterMinX - ox) * dx, (node.CenterMaxX - ox) * dx)
+            + MathF.Max((node.CenterMinY - oy) * dy, (node.CenterMaxY - oy) * dy);
+        float span = MathF.Abs(ox) + MathF.Abs(oy) + MathF.Max(MathF.Abs(node.CenterMinX), MathF.Abs(node.CenterMaxX))
+            + MathF.Max(MathF.Abs(node.CenterMinY), MathF.Abs(node.CenterMaxY));
+        return ahead < -(span * 1e-5f);
     }
 
     // Whether the ray meets the node's box no later than it could still matter (its reach or the best hit so far).

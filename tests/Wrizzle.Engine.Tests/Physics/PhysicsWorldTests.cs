@@ -575,6 +575,74 @@ public class PhysicsWorldTests
         Assert.True(reported > 100, $"only {reported} contacts");
     }
 
+    // A grown snake's segments made in one step stand on one spot: thousands of equal circles. A ray that meets
+    // them meets them all at one distance, and the lowest id still on the ray's layers must win, also right after
+    // a removal, before the next sync. Walls and a few pellets stand around, and rays start inside the pile, on
+    // its rim and outside it.
+    [Theory]
+    [InlineData(21, 1)]
+    [InlineData(22, 8)]
+    public void APileOfEqualCircles_IsHitAtItsLowestLiveIdOnTheRaysLayers(int seed, int leafSize)
+    {
+        var rng = new System.Random(seed);
+        var world = new PhysicsWorld(leafSize);
+        var live = new List<PhysicsVolume>();
+        void Add(PhysicsVolume v)
+        {
+            world.Add(v);
+            live.Add(v);
+        }
+
+        foreach (var wall in new[] { Box(-61, 0, 1, 61), Box(61, 0, 1, 61), Box(0, -61, 61, 1), Box(0, 61, 61, 1) })
+        {
+            Add(wall);
+        }
+
+        var pile = new Vector2(3.25f, -2.5f);
+        for (int i = 0; i < 3000; i++)
+        {
+            // Runs of one layer with a few strays, so some groups are one layer and some are mixed.
+            Add(Sphere(pile.X, pile.Y, 41.5f, layer: rng.NextDouble() < 0.05 ? 2 : (i / 500) % 2));
+            if (i % 100 == 0)
+            {
+                Add(Sphere((rng.NextSingle() * 110) - 55, (rng.NextSingle() * 110) - 55, 0.5f + rng.NextSingle(), layer: rng.Next(3)));
+            }
+        }
+
+        world.Sync();
+        for (int round = 0; round < 3; round++)
+        {
+            for (int q = 0; q < 200; q++)
+            {
+                float around = rng.NextSingle() * MathF.Tau;
+                float from = q % 4 == 0 ? 60 * rng.NextSingle() : 41.5f + (6 * (rng.NextSingle() - 0.3f));
+                var origin = pile + (new Vector2(MathF.Cos(around), MathF.Sin(around)) * from);
+                float angle = rng.NextSingle() * MathF.Tau;
+                var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                float maxDistance = q % 5 == 0 ? float.PositiveInfinity : 1 + (10 * rng.NextSingle());
+                int mask = 1 + rng.Next(7);
+                bool any = world.Raycast(origin, direction, maxDistance, mask, out VolumeHit hit);
+                var best = BruteForce.Raycast(live, origin, direction, maxDistance, mask);
+                Assert.Equal(best.HasValue, any);
+                if (any)
+                {
+                    Assert.Equal(best!.Value.Distance, hit.Distance, 1e-3f);
+                    if (best.Value.Volume.Shape == VolumeShape.Sphere && best.Value.Volume.Radius == 41.5f)
+                    {
+                        Assert.Same(best.Value.Volume, hit.Volume);
+                    }
+                }
+            }
+
+            // The lowest ids of the pile go between syncs: the ray must not keep answering with them.
+            foreach (var gone in live.Where(v => v.Radius == 41.5f).OrderBy(v => v.Id).Take(40 * (round + 1)).ToList())
+            {
+                world.Remove(gone);
+                live.Remove(gone);
+            }
+        }
+    }
+
     // An ordinary match's shapes: chains of small circles (snakes), scattered pellets and a few walls, so the small
     // classes go to the grid. Rays run along the axes and diagonals as well as at random, from origins inside the
     // chains; the rows cover a crowd in one spot, a sparse field and coordinates far from the origin.
