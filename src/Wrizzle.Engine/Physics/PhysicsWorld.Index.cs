@@ -36,7 +36,8 @@ public sealed partial class PhysicsWorld
         public bool HasBox; // a box below: the circles' tests that need no box do not hold
         public uint CommonLayers; // layer bits every volume below has
         public int MinSlot; // lowest slot below
-        public bool Uniform; // every volume below is the same circle on the same layer (a pile of segments)
+        public bool SameCircle; // every volume below is one and the same circle (a pile of segments)
+        public bool Uniform; // and on one and the same layer
     }
 
     private readonly int _leafSize;
@@ -290,7 +291,7 @@ public sealed partial class PhysicsWorld
                 leaf.MinSlot = Math.Min(leaf.MinSlot, _order[e]);
             }
 
-            leaf.Uniform = IsUniform(in leaf);
+            SetPile(ref leaf);
         }
 
         int levelEnd = _nodeCount;
@@ -325,7 +326,7 @@ public sealed partial class PhysicsWorld
                     parent.MinSlot = Math.Min(parent.MinSlot, child.MinSlot);
                 }
 
-                parent.Uniform = IsUniform(in parent);
+                SetPile(ref parent);
             }
 
             levelStart = levelEnd;
@@ -346,13 +347,17 @@ public sealed partial class PhysicsWorld
         node.HasBox = false;
         node.CommonLayers = uint.MaxValue;
         node.MinSlot = int.MaxValue;
+        node.SameCircle = false;
         node.Uniform = false;
     }
 
-    // Equal centres, radii and layer: a ray enters every volume below at the very same distance, or none.
-    private static bool IsUniform(in Node node) =>
-        !node.HasBox && node.CenterMinX == node.CenterMaxX && node.CenterMinY == node.CenterMaxY
-        && node.Inner == node.Outer && node.Layers != 0 && node.Layers == node.CommonLayers;
+    // Equal centres and radii: a shape overlaps every volume below or none; on one layer too, a ray enters every
+    // volume below at the very same distance, or none.
+    private static void SetPile(ref Node node)
+    {
+        node.SameCircle = !node.HasBox && node.CenterMinX == node.CenterMaxX && node.CenterMinY == node.CenterMaxY && node.Inner == node.Outer;
+        node.Uniform = node.SameCircle && node.Layers != 0 && node.Layers == node.CommonLayers;
+    }
 
     private ref Node NewNode()
     {

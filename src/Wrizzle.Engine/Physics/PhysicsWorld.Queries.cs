@@ -379,12 +379,14 @@ public sealed partial class PhysicsWorld
     private void GatherCircle(Vector2 center, float radius, uint mask, bool listenersOnly, uint tagMask)
     {
         float pad = Slack(MathF.Max(MathF.Abs(center.X), MathF.Abs(center.Y)), radius);
-        Gather(center.X - radius - pad, center.Y - radius - pad, center.X + radius + pad, center.Y + radius + pad, mask, listenersOnly, tagMask);
+        var probe = new Body { X = center.X, Y = center.Y, Hx = radius, Hy = radius };
+        Gather(center.X - radius - pad, center.Y - radius - pad, center.X + radius + pad, center.Y + radius + pad, mask, listenersOnly, tagMask, in probe);
     }
 
     // Collects into _candidates, each once, the enabled volumes whose boxes meet the given box (inclusive), keeping to
-    // the mask's layers unless it is AnyLayer.
-    private void Gather(float minX, float minY, float maxX, float maxY, uint mask, bool listenersOnly, uint tagMask = uint.MaxValue)
+    // the mask's layers unless it is AnyLayer; a pile of equal circles that the probe (the query's own shape) does
+    // not overlap is left out whole, as the caller's own test would leave out each of them.
+    private void Gather(float minX, float minY, float maxX, float maxY, uint mask, bool listenersOnly, uint tagMask, in Body probe)
     {
         _candidateCount = 0;
         bool anyLayer = mask == AnyLayer;
@@ -426,7 +428,8 @@ public sealed partial class PhysicsWorld
                 ref Node node = ref _nodes[stack[--top]];
                 uint layers = listenersOnly ? node.ListeningLayers : node.Layers;
                 if ((!anyLayer && (layers & mask) == 0) || (node.Tags & tagMask) == 0
-                    || !(node.MinX <= maxX && node.MaxX >= minX && node.MinY <= maxY && node.MaxY >= minY))
+                    || !(node.MinX <= maxX && node.MaxX >= minX && node.MinY <= maxY && node.MaxY >= minY)
+                    || (node.SameCircle && !Overlaps(in probe, in _bodies[node.MinSlot])))
                 {
                     continue;
                 }

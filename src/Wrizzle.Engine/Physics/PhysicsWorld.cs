@@ -173,7 +173,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            Gather(a.MinX, a.MinY, a.MaxX, a.MaxY, AnyLayer, listenersOnly: false);
+            Gather(a.MinX, a.MinY, a.MaxX, a.MaxY, AnyLayer, listenersOnly: false, uint.MaxValue, in a);
             for (int k = 0; k < _candidateCount; k++)
             {
                 int j = _candidates[k];

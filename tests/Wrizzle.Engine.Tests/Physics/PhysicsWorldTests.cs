@@ -609,7 +609,17 @@ public class PhysicsWorldTests
             }
         }
 
-        world.Sync();
+        // Listeners near the pile's rim and inside it: the contacts are every pair, as a brute force finds them.
+        for (int i = 0; i < 30; i++)
+        {
+            float around = rng.NextSingle() * MathF.Tau;
+            var at = pile + (new Vector2(MathF.Cos(around), MathF.Sin(around)) * (i % 3 == 0 ? 10 : 41.5f + (4 * (rng.NextSingle() - 0.5f))));
+            Add(i % 2 == 0 ? Sphere(at.X, at.Y, 1.2f, listens: true) : Box(at.X, at.Y, 1.5f, 0.7f, listens: true));
+        }
+
+        var contacts = new List<VolumeContact>();
+        world.Step(contacts);
+        Assert.Equal(new BruteForce().Step(live), contacts.Select(c => (c.First.Id, c.Second.Id)));
         for (int round = 0; round < 3; round++)
         {
             for (int q = 0; q < 200; q++)
@@ -632,6 +642,19 @@ public class PhysicsWorldTests
                         Assert.Same(best.Value.Volume, hit.Volume);
                     }
                 }
+            }
+
+            // A query overlaps the whole pile or none of it, whatever its layers; it sees no removed volume.
+            var found = new List<PhysicsVolume>();
+            for (int q = 0; q < 60; q++)
+            {
+                float around = rng.NextSingle() * MathF.Tau;
+                var center = pile + (new Vector2(MathF.Cos(around), MathF.Sin(around)) * (41.5f + (4 * (rng.NextSingle() - 0.5f))));
+                float radius = 0.1f + (2 * rng.NextSingle());
+                int mask = 1 + rng.Next(7);
+                world.OverlapSphere(center, radius, mask, found);
+                var probe = Sphere(center.X, center.Y, radius);
+                Assert.Equal(live.Where(v => v.Enabled && (mask & (1 << v.Layer)) != 0 && BruteForce.Overlaps(probe, v)).OrderBy(v => v.Id), found);
             }
 
             // The lowest ids of the pile go between syncs: the ray must not keep answering with them.
