@@ -214,6 +214,10 @@ public sealed partial class TournaraStandIn : ITournaraPlatform
         host.RaiseMatchWillBegin(match);
         CloseScreen();
         SceneManager.LoadScene(host.gameSceneName);
+
+        // Played while the player plays (off the frame, in children of low priority), so the verdict at the end
+        // waits for the player's own re-play only.
+        EnsureFieldBest(match);
         return match;
     }
 

@@ -166,6 +166,40 @@ public sealed class VerifiedScoreTests
     }
 
     [Fact]
+    public void TheFieldsBestArePlayedWhileThePlayerPlaysOncePerSeed()
+    {
+        using var folder = new TempFolder();
+        var played = new List<(int Mode, ulong Seed)>();
+        var runner = new FakeReplayRunner { Always = new TournaraReplayCheck(TournaraVerdict.Verified, 12, string.Empty, 0) };
+        runner.FieldBest = (mode, seed, dir) =>
+        {
+            lock (played)
+            {
+                played.Add((mode, seed));
+            }
+
+            var path = Path.Combine(dir, "skill3.wrzr");
+            File.WriteAllBytes(path, SomeReplay);
+            return [new TournaraFieldBestEntry(3, 12, path)];
+        };
+        using var p = new PlatformHost(folder.Path, new TournaraOptions { SubmitFailures = 0, ReplayRunner = runner });
+        var match = p.Platform.BeginMatch(TournaraTournaments.EliminationCup, 4242UL);
+        p.Frame();
+
+        // No score yet: the best are already being played, and are ready before the match would end.
+        Assert.True(p.WaitFor(() => p.Platform.FieldBestOf(match.GameModeID, match.Seed) is not null));
+        Assert.Equal([(match.GameModeID, 4242UL)], played);
+
+        // The same seed again, and the score of the match: nothing is played a second time.
+        p.Platform.BeginMatch(TournaraTournaments.EliminationCup, 4242UL);
+        p.Frame();
+        p.Platform.ReceiveReplay(p.Platform.CurrentMatch!.Id, SomeReplay);
+        Assert.Null(p.SubmitAndWait(12));
+        p.Frames(3);
+        Assert.Single(played);
+    }
+
+    [Fact]
     public void AResultsFileFromBeforeVerificationGainsItsColumnsAndKeepsItsRows()
     {
         using var folder = new TempFolder();

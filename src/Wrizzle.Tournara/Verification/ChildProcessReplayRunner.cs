@@ -158,6 +158,16 @@ public sealed class ChildProcessReplayRunner : ITournaraReplayRunner
         };
         process.ErrorDataReceived += static (_, _) => { };
         process.Start();
+        try
+        {
+            // The live game's frame comes first: a child may run beside a match.
+            process.PriorityClass = ProcessPriorityClass.BelowNormal;
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or PlatformNotSupportedException)
+        {
+            // Ended already, or the system does not allow it: the child runs at the game's priority.
+        }
+
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
