@@ -60,6 +60,19 @@ public sealed class ChildProcessRunnerTests
 
         var recorded = Assert.Single(p.Platform.RecentResults(10));
         Assert.Equal(("case-whole", score, TournaraVerdict.Verified), (recorded.MatchId, recorded.Score, recorded.Verdict));
+
+        // `verify` run by hand re-plays the match and starts nothing: no field's best of the replay's seed.
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(GameDll);
+        start.ArgumentList.Add("verify");
+        start.ArgumentList.Add(best[0].ReplayPath);
+        start.Environment.Remove(ChildProcessReplayRunner.ChildVariable);
+        using var byHand = System.Diagnostics.Process.Start(start)!;
+        var printed = byHand.StandardOutput.ReadToEnd();
+        Assert.True(byHand.WaitForExit(60_000));
+        Assert.Equal(0, byHand.ExitCode);
+        Assert.Contains("VERIFIED", printed, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.Combine(Path.GetTempPath(), $"wrizzle-{TournaraStandIn.ReplayFolderName}-{byHand.Id}")), "verify started the field's best.");
     }
 
     private static byte[] Flip(byte[] file, int at)

@@ -9,10 +9,12 @@ public static class GameSetup
     /// <summary>
     /// For a process that neither plays sound nor draws (a re-play, the field's best): the sounds are silence
     /// made at once, sprites are painted only if their pixels are read, and the splash neither paints nor
-    /// compiles ahead, so the child takes little from the game.
+    /// compiles ahead, so the child takes little from the game. Such a process never starts children of its own,
+    /// even when run by hand: its match would otherwise set the field's best of its seed playing.
     /// </summary>
     public static void ForHeadlessChild()
     {
+        Environment.SetEnvironmentVariable(ChildProcessReplayRunner.ChildVariable, "1");
         SoundBank.UseSilence();
         SpriteBaker.PaintOnFirstRead = true;
         InitManager.WarmUpArtAndCode = false;
