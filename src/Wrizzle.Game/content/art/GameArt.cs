@@ -41,7 +41,7 @@ public static class GameArt
     /// pixels depend only on its own recipe, so the result is the same as painting them one by one.
     /// </summary>
     public static void WarmUp() => Parallel.Invoke(
-        () => _ = Parts,
+        () => _ = Parts.IsBlank(Parts.Hair[0]), // the blank layers too: finding them reads every layer's pixels
         () => _ = Ui,
         () => _ = PitFloors,
         () => _ = FoodSkins,
