@@ -17,6 +17,10 @@ public sealed partial class TournaraStandIn
     private readonly Dictionary<string, byte[]> receivedReplays = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Verification> verifications = new(StringComparer.Ordinal);
     private readonly Dictionary<(int Mode, ulong Seed), FieldBestWork> fieldBestWork = new();
+
+    // The newest match whose field's best wait for the running ones: one seed is played at a time, so a player
+    // who restarts again and again does not start three children a match.
+    private TournaraMatch? queuedFieldBest;
     private ITournaraReplayRunner? foundRunner;
     private bool runnerLooked;
     private string? tempReplayFolder;
@@ -31,7 +35,7 @@ public sealed partial class TournaraStandIn
     public event Action<string, TournaraVerdict>? VerificationDecided;
 
     /// <summary>Re-plays and field-best runs still going.</summary>
-    public int BackgroundWorkCount => verifications.Values.Count(v => v.Verdict == TournaraVerdict.Verifying) + fieldBestWork.Count;
+    public int BackgroundWorkCount => verifications.Values.Count(v => v.Verdict == TournaraVerdict.Verifying) + fieldBestWork.Count + (queuedFieldBest is null ? 0 : 1);
 
     internal ITournaraReplayRunner? Runner
     {
@@ -100,7 +104,8 @@ public sealed partial class TournaraStandIn
     public IReadOnlyList<TournaraFieldBestEntry>? FieldBestOf(int gameModeID, ulong seed) => Results.FieldBest(gameModeID, seed);
 
     /// <summary>Whether the field's best of a mode and seed is being played now.</summary>
-    public bool IsFieldBestPending(int gameModeID, ulong seed) => fieldBestWork.ContainsKey((gameModeID, seed));
+    public bool IsFieldBestPending(int gameModeID, ulong seed) =>
+        fieldBestWork.ContainsKey((gameModeID, seed)) || (queuedFieldBest is { } queued && queued.GameModeID == gameModeID && queued.Seed == seed);
 
     /// <summary>Raises <see cref="WatchReplayRequested"/> for a replay file that exists.</summary>
     public void RequestWatch(string? replayPath)
@@ -177,6 +182,12 @@ public sealed partial class TournaraStandIn
                     changed = true;
                 }
             }
+
+            if (fieldBestWork.Count == 0 && queuedFieldBest is { } next)
+            {
+                queuedFieldBest = null;
+                EnsureFieldBest(next);
+            }
         }
 
         if (changed && ActiveScreen == ResultsSceneName && LastOutcome is { } shown)
@@ -193,6 +204,12 @@ public sealed partial class TournaraStandIn
         var key = (match.GameModeID, match.Seed);
         if (Runner is not { } runner || fieldBestWork.ContainsKey(key) || Results.FieldBest(match.GameModeID, match.Seed) is not null)
         {
+            return;
+        }
+
+        if (fieldBestWork.Count > 0)
+        {
+            queuedFieldBest = match;
             return;
         }
 

@@ -411,6 +411,7 @@ public sealed partial class TournaraStandIn : ITournaraPlatform
         pending.Clear();
         verifications.Clear();
         fieldBestWork.Clear();
+        queuedFieldBest = null;
         receivedReplays.Clear();
         CurrentMatch = null;
         LastMatch = null;

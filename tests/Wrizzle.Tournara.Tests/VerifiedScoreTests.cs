@@ -200,6 +200,46 @@ public sealed class VerifiedScoreTests
     }
 
     [Fact]
+    public void OneSeedsBestArePlayedAtATimeAndOnlyTheNewestWaitingMatchIsPlayedNext()
+    {
+        using var folder = new TempFolder();
+        using var gate = new ManualResetEventSlim();
+        var played = new List<ulong>();
+        var runner = new FakeReplayRunner { Always = new TournaraReplayCheck(TournaraVerdict.Verified, 5, string.Empty, 0) };
+        runner.FieldBest = (mode, seed, dir) =>
+        {
+            lock (played)
+            {
+                played.Add(seed);
+            }
+
+            gate.Wait(TimeSpan.FromSeconds(10));
+            var path = Path.Combine(dir, "skill3.wrzr");
+            File.WriteAllBytes(path, SomeReplay);
+            return [new TournaraFieldBestEntry(3, 5, path)];
+        };
+        using var p = new PlatformHost(folder.Path, new TournaraOptions { SubmitFailures = 0, ReplayRunner = runner });
+        var first = p.Platform.BeginMatch(TournaraTournaments.EliminationCup, 1UL);
+        p.Frame();
+        Assert.True(p.WaitFor(() => played.Count == 1));
+
+        // Restarted twice while the first seed's best play: the middle one is skipped, the newest waits.
+        var skipped = p.Platform.BeginMatch(TournaraTournaments.EliminationCup, 2UL);
+        p.Frame();
+        var newest = p.Platform.BeginMatch(TournaraTournaments.EliminationCup, 3UL);
+        p.Frames(5);
+        Assert.Equal([1UL], played);
+        Assert.True(p.Platform.IsFieldBestPending(newest.GameModeID, newest.Seed));
+        Assert.False(p.Platform.IsFieldBestPending(skipped.GameModeID, skipped.Seed));
+
+        gate.Set();
+        Assert.True(p.WaitFor(() => p.Platform.FieldBestOf(newest.GameModeID, newest.Seed) is not null));
+        Assert.Equal([1UL, 3UL], played);
+        Assert.NotNull(p.Platform.FieldBestOf(first.GameModeID, first.Seed));
+        Assert.Null(p.Platform.FieldBestOf(skipped.GameModeID, skipped.Seed));
+    }
+
+    [Fact]
     public void AResultsFileFromBeforeVerificationGainsItsColumnsAndKeepsItsRows()
     {
         using var folder = new TempFolder();
