@@ -16,6 +16,10 @@ internal sealed class TournaraResultStore : IDisposable
     // More than the lobby ever lists; older rows stay in the file.
     private const int MirroredRows = 200;
 
+    // The field's best of this many seeds are kept, the newest: a fresh seed every match would otherwise keep
+    // three replays a match for ever.
+    internal const int KeptFieldBestSeeds = 100;
+
     // A row is some 150 bytes: 64 MB is hundreds of thousands of matches.
     private const long MaxFileBytes = 64L << 20;
     private const int SqliteCorrupt = 11;
@@ -189,11 +193,77 @@ internal sealed class TournaraResultStore : IDisposable
                 insert.ExecuteNonQuery();
             }
 
+            var dropped = DropOldFieldBest(transaction);
             transaction.Commit();
+            foreach (var (oldMode, oldSeed, replay) in dropped)
+            {
+                fieldBest.Remove((oldMode, oldSeed));
+                DeleteReplay(replay);
+            }
         }
         catch (Exception e) when (e is SqliteException or InvalidOperationException or IOException)
         {
             warn($"The field's best of mode {mode}, seed {seed} could not be written to {DatabasePath} ({e.Message}); it is kept for this run only.");
+        }
+    }
+
+    // Removes the rows of every seed but the newest kept ones; their replays, for the caller to delete.
+    private List<(int Mode, ulong Seed, string Replay)> DropOldFieldBest(SqliteTransaction transaction)
+    {
+        var dropped = new List<(int, ulong, string)>();
+        using (var old = connection!.CreateCommand())
+        {
+            old.Transaction = transaction;
+            old.CommandText =
+                "SELECT mode, seed, replay_path FROM field_best WHERE (mode, seed) IN " +
+                "(SELECT mode, seed FROM field_best GROUP BY mode, seed ORDER BY MAX(rowid) DESC LIMIT -1 OFFSET $kept)";
+            old.Parameters.AddWithValue("$kept", KeptFieldBestSeeds);
+            using var reader = old.ExecuteReader();
+            while (reader.Read())
+            {
+                dropped.Add((reader.GetInt32(0), unchecked((ulong)reader.GetInt64(1)), reader.GetString(2)));
+            }
+        }
+
+        foreach (var (mode, seed) in dropped.Select(d => (d.Item1, d.Item2)).Distinct())
+        {
+            using var delete = connection.CreateCommand();
+            delete.Transaction = transaction;
+            delete.CommandText = "DELETE FROM field_best WHERE mode = $mode AND seed = $seed";
+            delete.Parameters.AddWithValue("$mode", mode);
+            delete.Parameters.AddWithValue("$seed", unchecked((long)seed));
+            delete.ExecuteNonQuery();
+        }
+
+        return dropped;
+    }
+
+    // A dropped seed's replay, and its folder once empty; a file that will not go stays (and is warned about).
+    // Only inside the platform's own replay folder: the path is read back from the file.
+    private void DeleteReplay(string path)
+    {
+        if (dataDirectory is null)
+        {
+            return;
+        }
+
+        var own = Path.GetFullPath(Path.Combine(dataDirectory, TournaraStandIn.ReplayFolderName)) + Path.DirectorySeparatorChar;
+        if (!Path.GetFullPath(path).StartsWith(own, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        try
+        {
+            File.Delete(path);
+            if (Path.GetDirectoryName(path) is { } folder && Directory.Exists(folder) && !Directory.EnumerateFileSystemEntries(folder).Any())
+            {
+                Directory.Delete(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            warn($"An old field's best replay could not be deleted: {path} ({e.Message}).");
         }
     }
 

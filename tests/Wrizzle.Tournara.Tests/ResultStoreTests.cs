@@ -130,4 +130,49 @@ public sealed class ResultStoreTests
             : "CREATE TABLE other (a INTEGER); CREATE VIEW results AS SELECT a FROM other;";
         command.ExecuteNonQuery();
     }
+
+    [Fact]
+    public void OnlyTheNewestSeedsFieldsBestAreKeptAndTheOthersReplaysGo()
+    {
+        using var folder = new TempFolder();
+        var warnings = new List<string>();
+        string Replay(ulong seed)
+        {
+            var path = Path.Combine(folder.Path, TournaraStandIn.ReplayFolderName, "field", $"m4-{seed}", "skill3.wrzr");
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, [1, 2, 3]);
+            return path;
+        }
+
+        const int Kept = TournaraResultStore.KeptFieldBestSeeds;
+        var outside = folder.Combine("not-a-replay.txt");
+        File.WriteAllText(outside, "keep me");
+        using (var store = new TournaraResultStore(folder.Path, warnings.Add, static () => DateTime.Now))
+        {
+            // Seed 1 names a file outside the platform's replays: it must never be deleted.
+            store.AddFieldBest(4, 1, [new TournaraFieldBestEntry(3, 9, outside)]);
+            for (ulong seed = 2; seed <= Kept + 1; seed++)
+            {
+                store.AddFieldBest(4, seed, [new TournaraFieldBestEntry(3, 9, Replay(seed))]);
+            }
+
+            // Played again, seed 2 is the newest: the next seed pushes out seed 3 instead.
+            store.AddFieldBest(4, 2, [new TournaraFieldBestEntry(3, 9, Replay(2))]);
+            store.AddFieldBest(4, Kept + 2, [new TournaraFieldBestEntry(3, 9, Replay(Kept + 2))]);
+            Assert.Null(store.FieldBest(4, 3));
+        }
+
+        using var reopened = new TournaraResultStore(folder.Path, warnings.Add, static () => DateTime.Now);
+        Assert.Null(reopened.FieldBest(4, 1));
+        Assert.Null(reopened.FieldBest(4, 3));
+        Assert.False(Directory.Exists(Path.Combine(folder.Path, TournaraStandIn.ReplayFolderName, "field", "m4-3")));
+        Assert.True(File.Exists(outside));
+        Assert.NotNull(reopened.FieldBest(4, 2));
+        for (ulong seed = 4; seed <= Kept + 2; seed++)
+        {
+            Assert.NotNull(reopened.FieldBest(4, seed));
+        }
+
+        Assert.Empty(warnings);
+    }
 }
