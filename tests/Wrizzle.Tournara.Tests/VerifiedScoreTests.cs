@@ -165,6 +165,14 @@ public sealed class VerifiedScoreTests
         Assert.Equal([52, 40, 18], again.Platform.FieldBestOf(match.GameModeID, match.Seed)!.Select(e => e.Score).OrderByDescending(s => s));
     }
 
+    // The field's best of one strong match with this score, its replay written where the runner was asked.
+    private static List<TournaraFieldBestEntry> OneBestIn(string dir, int score)
+    {
+        var path = Path.Combine(dir, "skill3.wrzr");
+        File.WriteAllBytes(path, SomeReplay);
+        return [new TournaraFieldBestEntry(3, score, path)];
+    }
+
     [Fact]
     public void TheFieldsBestArePlayedWhileThePlayerPlaysOncePerSeed()
     {
@@ -178,9 +186,7 @@ public sealed class VerifiedScoreTests
                 played.Add((mode, seed));
             }
 
-            var path = Path.Combine(dir, "skill3.wrzr");
-            File.WriteAllBytes(path, SomeReplay);
-            return [new TournaraFieldBestEntry(3, 12, path)];
+            return OneBestIn(dir, 12);
         };
         using var p = new PlatformHost(folder.Path, new TournaraOptions { SubmitFailures = 0, ReplayRunner = runner });
         var match = p.Platform.BeginMatch(TournaraTournaments.EliminationCup, 4242UL);
@@ -214,9 +220,7 @@ public sealed class VerifiedScoreTests
             }
 
             gate.Wait(TimeSpan.FromSeconds(10));
-            var path = Path.Combine(dir, "skill3.wrzr");
-            File.WriteAllBytes(path, SomeReplay);
-            return [new TournaraFieldBestEntry(3, 5, path)];
+            return OneBestIn(dir, 5);
         };
         using var p = new PlatformHost(folder.Path, new TournaraOptions { SubmitFailures = 0, ReplayRunner = runner });
         var first = p.Platform.BeginMatch(TournaraTournaments.EliminationCup, 1UL);
