@@ -11,7 +11,7 @@ public sealed class Sprite
 {
     private static int nextId;
 
-    private readonly Lock paintLock = new();
+    private readonly Lock? paintLock; // only for a sprite painted on first read
     private Func<byte[]>? paint;
     private byte[]? pixels;
 
@@ -29,6 +29,7 @@ public sealed class Sprite
         : this(name, width, height, pixelsPerUnit, pivot)
     {
         ArgumentNullException.ThrowIfNull(paintPixels);
+        paintLock = new Lock();
         paint = paintPixels;
     }
 
@@ -81,10 +82,17 @@ public sealed class Sprite
             throw new ArgumentException("Pixel buffer size differs from the sprite's.");
         }
 
-        lock (paintLock)
+        if (paintLock is null)
         {
-            paint = null;
-            Volatile.Write(ref pixels, rgba);
+            pixels = rgba;
+        }
+        else
+        {
+            lock (paintLock)
+            {
+                paint = null;
+                Volatile.Write(ref pixels, rgba);
+            }
         }
 
         Version++;
@@ -104,7 +112,7 @@ public sealed class Sprite
     // Once, whichever thread reads first (the splash may paint ahead on a worker while a scene reads).
     private byte[] Painted()
     {
-        lock (paintLock)
+        lock (paintLock!)
         {
             if (pixels is null)
             {
