@@ -210,29 +210,24 @@ internal sealed class TournaraResultStore : IDisposable
     // Removes the rows of every seed but the newest kept ones; their replays, for the caller to delete.
     private List<(int Mode, ulong Seed, string Replay)> DropOldFieldBest(SqliteTransaction transaction)
     {
+        const string Old = "(mode, seed) IN (SELECT mode, seed FROM field_best GROUP BY mode, seed ORDER BY MAX(rowid) DESC LIMIT -1 OFFSET $kept)";
         var dropped = new List<(int, ulong, string)>();
-        using (var old = connection!.CreateCommand())
+        using var old = connection!.CreateCommand();
+        old.Transaction = transaction;
+        old.Parameters.AddWithValue("$kept", KeptFieldBestSeeds);
+        old.CommandText = "SELECT mode, seed, replay_path FROM field_best WHERE " + Old;
+        using (var reader = old.ExecuteReader())
         {
-            old.Transaction = transaction;
-            old.CommandText =
-                "SELECT mode, seed, replay_path FROM field_best WHERE (mode, seed) IN " +
-                "(SELECT mode, seed FROM field_best GROUP BY mode, seed ORDER BY MAX(rowid) DESC LIMIT -1 OFFSET $kept)";
-            old.Parameters.AddWithValue("$kept", KeptFieldBestSeeds);
-            using var reader = old.ExecuteReader();
             while (reader.Read())
             {
                 dropped.Add((reader.GetInt32(0), unchecked((ulong)reader.GetInt64(1)), reader.GetString(2)));
             }
         }
 
-        foreach (var (mode, seed) in dropped.Select(d => (d.Item1, d.Item2)).Distinct())
+        if (dropped.Count > 0)
         {
-            using var delete = connection.CreateCommand();
-            delete.Transaction = transaction;
-            delete.CommandText = "DELETE FROM field_best WHERE mode = $mode AND seed = $seed";
-            delete.Parameters.AddWithValue("$mode", mode);
-            delete.Parameters.AddWithValue("$seed", unchecked((long)seed));
-            delete.ExecuteNonQuery();
+            old.CommandText = "DELETE FROM field_best WHERE " + Old;
+            old.ExecuteNonQuery();
         }
 
         return dropped;

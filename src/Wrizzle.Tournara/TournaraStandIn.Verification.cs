@@ -103,7 +103,7 @@ public sealed partial class TournaraStandIn
     /// <summary>The field's best real matches of a mode and seed, strongest first, once played and verified; else null.</summary>
     public IReadOnlyList<TournaraFieldBestEntry>? FieldBestOf(int gameModeID, ulong seed) => Results.FieldBest(gameModeID, seed);
 
-    /// <summary>Whether the field's best of a mode and seed is being played now.</summary>
+    /// <summary>Whether the field's best of a mode and seed is being played now, or waits for another seed's.</summary>
     public bool IsFieldBestPending(int gameModeID, ulong seed) =>
         fieldBestWork.ContainsKey((gameModeID, seed)) || (queuedFieldBest is { } queued && queued.GameModeID == gameModeID && queued.Seed == seed);
 
