@@ -21,6 +21,9 @@ public sealed partial class TournaraStandIn
     // The newest match whose field's best wait for the running ones: one seed is played at a time, so a player
     // who restarts again and again does not start three children a match.
     private TournaraMatch? queuedFieldBest;
+
+    // The results screen shows an older answer than LastOutcome and is rebuilt once no pointer is held.
+    private bool resultsStale;
     private ITournaraReplayRunner? foundRunner;
     private bool runnerLooked;
     private string? tempReplayFolder;
@@ -194,7 +197,17 @@ public sealed partial class TournaraStandIn
         {
             // The screen follows the answer: "Verifying…" turns into the verdict, the board takes the field's best.
             LastOutcome = OutcomeOf(shown.Match, shown.Score);
-            ShowScreen(ResultsSceneName, quiet: true);
+            resultsStale = true;
+        }
+
+        // Rebuilt only between presses: a button rebuilt under a held pointer would lose its click.
+        if (resultsStale && (ActiveScreen != ResultsSceneName || !(Input.GetMouseButton(0) || Input.touchCount > 0)))
+        {
+            resultsStale = false;
+            if (ActiveScreen == ResultsSceneName)
+            {
+                ShowScreen(ResultsSceneName, quiet: true);
+            }
         }
     }
 

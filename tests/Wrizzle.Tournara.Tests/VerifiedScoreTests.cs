@@ -81,6 +81,36 @@ public sealed class VerifiedScoreTests
     }
 
     [Fact]
+    public void AVerdictArrivingWhileContinueIsHeldLetsTheClickThroughAndTheScreenFollowsAfter()
+    {
+        using var folder = new TempFolder();
+        var runner = new FakeReplayRunner();
+        using var p = new PlatformHost(folder.Path, new TournaraOptions { SubmitFailures = 0, ReplayRunner = runner });
+        var match = p.Platform.BeginMatch(TournaraTournaments.DailySprint, 78UL);
+        p.Frame();
+        p.Platform.ReceiveReplay(match.Id, SomeReplay);
+        Assert.Null(p.SubmitAndWait(45));
+        p.Platform.ShowResults(45);
+        p.Frame();
+        Assert.True(p.WaitFor(() => runner.Verified.Count == 1));
+
+        // Pressed on Continue; the verdict comes before the release.
+        var corners = new System.Numerics.Vector3[4];
+        PlatformHost.Find<Button>("Continue").rectTransform.GetWorldCorners(corners);
+        p.Engine.Input.ReportPointer(RectTransformUtility.WorldToScreenPoint(null, (corners[0] + corners[2]) / 2f));
+        p.Frame();
+        p.Engine.Input.ReportMouseButton(0, true);
+        p.Frame();
+        runner.Answer(runner.Verified[0], new TournaraReplayCheck(TournaraVerdict.Verified, 45, string.Empty, 0.5));
+        Assert.True(p.WaitFor(() => p.Platform.RecentResults().Count == 1));
+        p.Frames(3);
+        Assert.Equal(TournaraResultsScene.VerifyingText, PlatformHost.TextOf("Status", "Text"));
+        p.Engine.Input.ReportMouseButton(0, false);
+        p.Frames(3);
+        Assert.Equal(TournaraStandIn.LobbySceneName, p.ActiveScene);
+    }
+
+    [Fact]
     public void AScoreWithoutAReplayIsRefusedAndTheRulesBeforeTheReplayStillHold()
     {
         var runner = new FakeReplayRunner { Always = new TournaraReplayCheck(TournaraVerdict.Verified, 20, string.Empty, 0) };
