@@ -4,8 +4,8 @@ namespace QuilloxOnline;
 
 /// <summary>
 /// One food item: root (trigger volume, this) → <see cref="bodyParent"/> (pulses) → <see cref="shape"/> (the
-/// icon), plus <see cref="trail"/>, shown while the item is pulled into a head. Normal food is recycled after it
-/// is eaten (hidden, moved, shown again 3.5 s later); ghost food lives 5 s and is destroyed once eaten.
+/// icon), plus <see cref="trail"/> on the root, on while the item is pulled into a head. Normal food is recycled
+/// after it is eaten (hidden, moved, shown again 3.5 s later); ghost food lives 5 s and is destroyed once eaten.
 /// Fair-play draws of one item, in order: pulse offset (at creation), icon, colour (if the skin tints), size.
 /// </summary>
 public sealed class FoodController : Behaviour
@@ -31,7 +31,8 @@ public sealed class FoodController : Behaviour
     public IReadOnlyList<FoodSkin> availableFoodSkins = [];
     public GameObject? bodyParent;
     public GameObject? shape;
-    public GameObject? trail;
+    /// <summary>The streak, a behaviour of the root kept off until the item is pulled: no object of its own.</summary>
+    public FoodTrail? trail;
     public FoodTypes foodType;
     public float animSpeed;
     public float normalAnimSpeed = 2f;
@@ -49,7 +50,6 @@ public sealed class FoodController : Behaviour
     public bool IsDead;
 
     private SpriteRenderer? shapeRenderer;
-    private FoodTrail? trailRenderer;
     private Transform? bodyTransform;
 
     // The template's radius; the kind's factor is applied to it, never to an already scaled radius.
@@ -62,7 +62,7 @@ public sealed class FoodController : Behaviour
         AbsorbedTargetPosition = Vector3.Zero;
         IsDead = false;
         selectedFoodSkinID = GameController.gameModeID == 5 ? 0 : WatchedMatch.FoodSkinID;
-        trail?.SetActive(false);
+        SetTrail(false);
         foodRepositionDelay.Clear();
         foodReactivationDelay.Clear();
         InitObjectBasedOnType();
@@ -85,8 +85,8 @@ public sealed class FoodController : Behaviour
 
         if (GameController.gameModeID != 5 && trail is not null)
         {
-            trail.SetActive(true);
-            trailRenderer?.Clear(transform.position);
+            trail.enabled = true;
+            trail.Clear(transform.position);
         }
 
         AbsorbedTargetPosition = targetPosition;
@@ -103,10 +103,9 @@ public sealed class FoodController : Behaviour
         targetSize = PulseGrowth * startSize;
         rndAnimSpeed = FairPlayRandom.Range(0, 3);
         shapeRenderer = shape?.GetComponent<SpriteRenderer>();
-        trailRenderer = trail?.GetComponent<FoodTrail>();
-        if (trailRenderer is not null && FoodSpawner.instance is { } spawner && Exists(spawner))
+        if (trail is not null && FoodSpawner.instance is { } spawner && Exists(spawner))
         {
-            trailRenderer.pool = spawner.TrailCopies;
+            trail.pool = spawner.TrailCopies;
         }
     }
 
@@ -255,18 +254,18 @@ public sealed class FoodController : Behaviour
         var p = transform.position;
         var next = new Vector3(p.X + ((AbsorbedTargetPosition.X - p.X) * u), p.Y + ((AbsorbedTargetPosition.Y - p.Y) * u), p.Z);
         transform.position = next;
-        if (trailRenderer is not null && shapeRenderer is not null && trail is not null && trail.activeSelf)
+        if (shapeRenderer is not null && trail is { enabled: true })
         {
-            trailRenderer.Follow(next, shapeRenderer, shape!.transform.localScale.X);
+            trail.Follow(next, shapeRenderer, shape!.transform.localScale.X);
         }
     }
 
     private void PerformFoodReposition()
     {
-        if (trail is not null && trail.activeSelf)
+        if (trail is { enabled: true })
         {
-            trailRenderer?.Clear(transform.position);
-            trail.SetActive(false);
+            trail.Clear(transform.position);
+            trail.enabled = false;
         }
 
         SetShapeVisible(false);
@@ -288,6 +287,14 @@ public sealed class FoodController : Behaviour
         if (myCollider is not null)
         {
             myCollider.enabled = true;
+        }
+    }
+
+    private void SetTrail(bool on)
+    {
+        if (trail is not null)
+        {
+            trail.enabled = on;
         }
     }
 

@@ -63,7 +63,7 @@ internal static class ArenaSceneParts
         BuildCrown();
     }
 
-    /// <summary>Root (trigger, controller) → Body (pulses) → Shape (icon); Trail, hidden until the item is eaten.</summary>
+    /// <summary>Root (trigger, controller, trail: off until the item is eaten) → Body (pulses) → Shape (icon).</summary>
     private static Template FoodTemplate() => new("Food", go =>
     {
         go.tag = "Food";
@@ -74,9 +74,8 @@ internal static class ArenaSceneParts
         var icon = shape.AddComponent<SpriteRenderer>();
         icon.sortingOrder = SortingOrders.Food;
         icon.size = Vector2.One;
-        var trail = Child(go, "Trail");
-        trail.AddComponent<FoodTrail>();
-        trail.SetActive(false);
+        var trail = go.AddComponent<FoodTrail>();
+        trail.enabled = false;
         var food = go.AddComponent<FoodController>();
         food.availableFoodSkins = GameArt.FoodSkins;
         food.bodyParent = body;

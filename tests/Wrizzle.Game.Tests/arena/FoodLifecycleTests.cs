@@ -27,7 +27,7 @@ public sealed class FoodLifecycleTests
 
         Assert.True(food.IsBeingAbsorbed);
         Assert.False(food.myCollider!.enabled);
-        Assert.True(food.trail!.activeSelf);
+        Assert.True(food.trail!.enabled);
         g.Host.RunSeconds(0.4f);
         var p = food.transform.position;
         Assert.True(Vector3.Distance(p, Eater) < Vector3.Distance(new Vector3(10f, 10f, 0f), Eater) * 0.9f, $"not pulled: {p}");
@@ -37,7 +37,7 @@ public sealed class FoodLifecycleTests
         g.Host.RunSeconds(eatenAt + 0.52f - Time.time);
         Assert.False(food.IsBeingAbsorbed);
         Assert.False(icon.enabled);
-        Assert.False(food.trail.activeSelf);
+        Assert.False(food.trail.enabled);
         Assert.False(food.myCollider.enabled);
         Assert.True(Vector3.Distance(food.transform.position, p) > 0.5f, "not moved to a new place");
         Assert.False(food.IsDead);
@@ -219,9 +219,9 @@ public sealed class FoodLifecycleTests
         Assert.Equal(used, FoodController.selectedFoodSkinID);
         Assert.Contains(food.shape!.GetComponent<SpriteRenderer>()!.sprite, GameArt.FoodSkins[used].availableIcons);
         food.ApplyAbsorbFood(Eater);
-        Assert.Equal(trail, food.trail!.activeSelf);
+        Assert.Equal(trail, food.trail!.enabled);
         g.Host.RunSeconds(0.2f);
-        var copies = food.trail.GetComponent<FoodTrail>()!.Copies;
+        var copies = food.trail.Copies;
         Assert.Equal(trail, copies.Count > 0 && copies.All(c => c.isVisible));
     }
 
