@@ -3,8 +3,8 @@ using System.Numerics;
 namespace QuilloxOnline;
 
 /// <summary>
-/// One food item: root (trigger volume, this) → <see cref="bodyParent"/> (pulses) → <see cref="shape"/> (the
-/// icon), plus <see cref="trail"/> on the root, on while the item is pulled into a head. Normal food is recycled
+/// One food item: root (trigger volume, this, and <see cref="trail"/>, on while the item is pulled into a head) →
+/// <see cref="bodyParent"/>, which pulses and draws the icon (<see cref="shape"/> is the same object). Normal food is recycled
 /// after it is eaten (hidden, moved, shown again 3.5 s later); ghost food lives 5 s and is destroyed once eaten.
 /// Fair-play draws of one item, in order: pulse offset (at creation), icon, colour (if the skin tints), size.
 /// </summary>
@@ -30,6 +30,7 @@ public sealed class FoodController : Behaviour
 
     public IReadOnlyList<FoodSkin> availableFoodSkins = [];
     public GameObject? bodyParent;
+    /// <summary>The object that draws the icon: the pulsing body itself, so an item makes two objects, not three.</summary>
     public GameObject? shape;
     /// <summary>The streak, a behaviour of the root kept off until the item is pulled: no object of its own.</summary>
     public FoodTrail? trail;
@@ -51,6 +52,9 @@ public sealed class FoodController : Behaviour
 
     private SpriteRenderer? shapeRenderer;
     private Transform? bodyTransform;
+
+    /// <summary>The icon's side in world units before the pulse (its kind's size and a fair-play draw).</summary>
+    public float IconSize { get; private set; } = 1f;
 
     // The template's radius; the kind's factor is applied to it, never to an already scaled radius.
     private float baseRadius;
@@ -204,9 +208,10 @@ public sealed class FoodController : Behaviour
         }
 
         var s = bodyScaleRatio * FairPlayRandom.Range(skin.minRandomSize, skin.maxRandomSize);
-        if (shape is not null)
+        IconSize = s;
+        if (shapeRenderer is not null)
         {
-            shape.transform.localScale = new Vector3(s, s, 1f);
+            shapeRenderer.size = new Vector2(s, s);
         }
     }
 
@@ -256,7 +261,7 @@ public sealed class FoodController : Behaviour
         transform.position = next;
         if (shapeRenderer is not null && trail is { enabled: true })
         {
-            trail.Follow(next, shapeRenderer, shape!.transform.localScale.X);
+            trail.Follow(next, shapeRenderer, IconSize);
         }
     }
 

@@ -63,15 +63,14 @@ internal static class ArenaSceneParts
         BuildCrown();
     }
 
-    /// <summary>Root (trigger, controller, trail: off until the item is eaten) → Body (pulses) → Shape (icon).</summary>
+    /// <summary>Root (trigger, controller, trail: off until the item is eaten) → Body (pulses, draws the icon).</summary>
     private static Template FoodTemplate() => new("Food", go =>
     {
         go.tag = "Food";
         go.layer = LayerMask.Food;
         go.AddComponent<SphereCollider>().radius = FoodController.TemplateRadius;
         var body = Child(go, "Body");
-        var shape = Child(body, "Shape");
-        var icon = shape.AddComponent<SpriteRenderer>();
+        var icon = body.AddComponent<SpriteRenderer>();
         icon.sortingOrder = SortingOrders.Food;
         icon.size = Vector2.One;
         var trail = go.AddComponent<FoodTrail>();
@@ -79,7 +78,7 @@ internal static class ArenaSceneParts
         var food = go.AddComponent<FoodController>();
         food.availableFoodSkins = GameArt.FoodSkins;
         food.bodyParent = body;
-        food.shape = shape;
+        food.shape = body;
         food.trail = trail;
     });
 

@@ -133,7 +133,7 @@ public sealed class ArenaFeelTests
                 Assert.Equal(FoodController.TemplateRadius * (kind == "Food" ? FoodController.normalFoodRadius : FoodController.ghostFoodRadius), trigger, 4);
 
                 // The body (not the halo) at the middle of its pulse: icon span × the body's share of it.
-                var drawn = food.shape!.transform.localScale.X * ArtSizes.FoodBodyFraction / 2f * meanPulse;
+                var drawn = food.IconSize * ArtSizes.FoodBodyFraction / 2f * meanPulse;
                 ratios.Add(drawn / trigger);
             }
 
