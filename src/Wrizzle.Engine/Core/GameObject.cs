@@ -10,7 +10,8 @@ public sealed class GameObject : Object
     [ThreadStatic]
     private static GameObject? constructing;
 
-    private readonly List<Component> components = new(2);
+    // Room for four: a segment or a food item carries three components, and growing from two wastes an array.
+    private readonly List<Component> components = new(4);
     private bool activeSelfValue = true;
 
     public GameObject(string name = "GameObject")

@@ -374,7 +374,7 @@ public sealed class Transform
         parent = newParent;
         if (newParent is not null)
         {
-            (newParent.children ??= new List<Transform>()).Add(this);
+            (newParent.children ??= new List<Transform>(1)).Add(this);
         }
         Version++;
         if (worldPositionStays)
