@@ -3,9 +3,10 @@ using System.Numerics;
 namespace QuilloxOnline;
 
 /// <summary>
-/// One food item: root (trigger volume, this, and <see cref="trail"/>, on while the item is pulled into a head) →
-/// <see cref="bodyParent"/>, which pulses and draws the icon (<see cref="shape"/> is the same object). Normal food is recycled
-/// after it is eaten (hidden, moved, shown again 3.5 s later); ghost food lives 5 s and is destroyed once eaten.
+/// One food item: root (trigger volume, this) → <see cref="bodyParent"/>, which pulses and draws the icon
+/// (<see cref="shape"/> is the same object); while the item is pulled into a head it holds a <see cref="trail"/>.
+/// Normal food is recycled after it is eaten (hidden, moved, shown again 3.5 s later); ghost food lives 5 s and
+/// is destroyed once eaten.
 /// Fair-play draws of one item, in order: pulse offset (at creation), icon, colour (if the skin tints), size.
 /// </summary>
 public sealed class FoodController : Behaviour
@@ -32,7 +33,7 @@ public sealed class FoodController : Behaviour
     public GameObject? bodyParent;
     /// <summary>The object that draws the icon: the pulsing body itself, so an item makes two objects, not three.</summary>
     public GameObject? shape;
-    /// <summary>The streak, a behaviour of the root kept off until the item is pulled: no object of its own.</summary>
+    /// <summary>The streak while the item is pulled, borrowed from the scene's pool; null otherwise.</summary>
     public FoodTrail? trail;
     public FoodTypes foodType;
     public float animSpeed;
@@ -52,6 +53,7 @@ public sealed class FoodController : Behaviour
 
     private SpriteRenderer? shapeRenderer;
     private Transform? bodyTransform;
+    private FoodTrail.CopyPool? ownPool;
 
     /// <summary>The icon's side in world units before the pulse (its kind's size and a fair-play draw).</summary>
     public float IconSize { get; private set; } = 1f;
@@ -66,7 +68,7 @@ public sealed class FoodController : Behaviour
         AbsorbedTargetPosition = Vector3.Zero;
         IsDead = false;
         selectedFoodSkinID = GameController.gameModeID == 5 ? 0 : WatchedMatch.FoodSkinID;
-        SetTrail(false);
+        ReleaseTrail();
         foodRepositionDelay.Clear();
         foodReactivationDelay.Clear();
         InitObjectBasedOnType();
@@ -87,10 +89,10 @@ public sealed class FoodController : Behaviour
             myCollider.enabled = false;
         }
 
-        if (GameController.gameModeID != 5 && trail is not null)
+        if (GameController.gameModeID != 5 && TrailPool() is { } pool)
         {
-            trail.enabled = true;
-            trail.Clear(transform.position);
+            trail ??= pool.TakeTrail();
+            trail.Show(transform.position);
         }
 
         AbsorbedTargetPosition = targetPosition;
@@ -107,10 +109,6 @@ public sealed class FoodController : Behaviour
         targetSize = PulseGrowth * startSize;
         rndAnimSpeed = FairPlayRandom.Range(0, 3);
         shapeRenderer = shape?.GetComponent<SpriteRenderer>();
-        if (trail is not null && FoodSpawner.instance is { } spawner && Exists(spawner))
-        {
-            trail.pool = spawner.TrailCopies;
-        }
     }
 
     protected override void FixedUpdate()
@@ -158,8 +156,11 @@ public sealed class FoodController : Behaviour
         Pulse();
     }
 
+    protected override void OnDisable() => ReleaseTrail();
+
     protected override void OnDestroy()
     {
+        ReleaseTrail();
         if (foodType == FoodTypes.GhostFood && Exists(FoodSpawner.instance))
         {
             FoodSpawner.instance!.UpdateGhostFoodsInScene(-1);
@@ -259,7 +260,7 @@ public sealed class FoodController : Behaviour
         var p = transform.position;
         var next = new Vector3(p.X + ((AbsorbedTargetPosition.X - p.X) * u), p.Y + ((AbsorbedTargetPosition.Y - p.Y) * u), p.Z);
         transform.position = next;
-        if (shapeRenderer is not null && trail is { enabled: true })
+        if (shapeRenderer is not null && trail is { IsShown: true })
         {
             trail.Follow(next, shapeRenderer, IconSize);
         }
@@ -267,11 +268,7 @@ public sealed class FoodController : Behaviour
 
     private void PerformFoodReposition()
     {
-        if (trail is { enabled: true })
-        {
-            trail.Clear(transform.position);
-            trail.enabled = false;
-        }
+        ReleaseTrail();
 
         SetShapeVisible(false);
         IsBeingAbsorbed = false;
@@ -295,12 +292,21 @@ public sealed class FoodController : Behaviour
         }
     }
 
-    private void SetTrail(bool on)
+    // The scene's pool, or one of this item's own when it lives outside an arena.
+    private FoodTrail.CopyPool? TrailPool()
     {
-        if (trail is not null)
+        if (FoodSpawner.instance is { TrailCopies: { } pool } spawner && Exists(spawner) && Exists(pool.Root))
         {
-            trail.enabled = on;
+            return pool;
         }
+
+        return ownPool ??= new FoodTrail.CopyPool(new GameObject("TrailCopies"));
+    }
+
+    private void ReleaseTrail()
+    {
+        trail?.Release();
+        trail = null;
     }
 
     private void SetShapeVisible(bool visible)

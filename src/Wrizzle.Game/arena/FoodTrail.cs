@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace QuilloxOnline;
@@ -5,46 +6,54 @@ namespace QuilloxOnline;
 /// <summary>
 /// The streak behind a food item that is being pulled into a head: a few fading, shrinking copies of the
 /// item's icon at the places it passed. Driven by its <see cref="FoodController"/> once per frame while the
-/// item is pulled. The copies belong to the scene's <see cref="CopyPool"/>: taken when the item is eaten, given
-/// back when its trail hides or dies, so uneaten food pays nothing and food that comes and goes (a dead
-/// snake's) creates no objects.
+/// item is pulled. Streaks and their copies belong to the scene's <see cref="CopyPool"/>: an item takes a streak
+/// when it is eaten and gives it back when the streak hides or the item dies, so uneaten food pays nothing and
+/// food that comes and goes (a dead snake's) creates no objects.
 /// </summary>
-public sealed class FoodTrail : Behaviour
+public sealed class FoodTrail
 {
     /// <summary>Frames of history between two copies.</summary>
     private const int FramesPerCopy = 2;
 
     /// <summary>Copies drawn behind the icon.</summary>
-    public int copies = 4;
+    public const int CopyCount = 4;
 
     /// <summary>Opacity of the copy nearest the icon; the others fade out linearly.</summary>
-    public float headAlpha = 0.55f;
+    public const float HeadAlpha = 0.55f;
 
-    private SpriteRenderer[] renderers = [];
-    private Vector3[] history = [];
+    private readonly SpriteRenderer[] renderers = new SpriteRenderer[CopyCount];
+    private readonly Vector3[] history = new Vector3[(CopyCount * FramesPerCopy) + 1];
+    private readonly CopyPool pool;
     private int newest;
     private bool holding;
-    private bool pooled; // the copies held are the pool's, to be given back; a trail's own copies stay with it
+    private bool spare; // in the pool's stack, so a second release does not hand it out twice
+
+    private FoodTrail(CopyPool pool) => this.pool = pool;
+
+    /// <summary>Whether the streak is out (its item is being pulled).</summary>
+    public bool IsShown => holding;
 
     /// <summary>The copies the streak holds now (none while hidden).</summary>
     public IReadOnlyList<SpriteRenderer> Copies => holding ? renderers : [];
 
-    /// <summary>Where the copies come from; null gives the trail copies of its own.</summary>
-    public CopyPool? pool;
-
-    protected override void OnDisable() => GiveBack();
-
-    protected override void OnDestroy() => GiveBack();
-
-    /// <summary>Forgets the old streak: every copy starts at <paramref name="at"/>.</summary>
-    public void Clear(Vector3 at)
+    /// <summary>Forgets the old streak: every copy, taken now if hidden, starts at <paramref name="at"/>.</summary>
+    public void Show(Vector3 at)
     {
-        EnsureCopies();
+        if (!holding)
+        {
+            for (var i = 0; i < renderers.Length; i++)
+            {
+                renderers[i] = pool.Take();
+            }
+
+            holding = true;
+        }
+
         Array.Fill(history, at);
         newest = 0;
-        for (var i = 0; i < renderers.Length; i++)
+        foreach (var r in renderers)
         {
-            renderers[i].transform.position = at;
+            r.transform.position = at;
         }
     }
 
@@ -53,7 +62,7 @@ public sealed class FoodTrail : Behaviour
     {
         if (!holding)
         {
-            Clear(at);
+            Show(at);
         }
 
         newest = (newest + 1) % history.Length;
@@ -71,64 +80,38 @@ public sealed class FoodTrail : Behaviour
             r.transform.localScale = new Vector3(s, s, 1f);
             r.sprite = icon.sprite;
             var c = icon.color;
-            r.color = c.WithAlpha(c.A * headAlpha * (1f - ((float)i / renderers.Length)));
+            r.color = c.WithAlpha(c.A * HeadAlpha * (1f - ((float)i / renderers.Length)));
         }
     }
 
-    private void EnsureCopies()
+    /// <summary>Hides the streak and gives it, with its copies, back to the pool.</summary>
+    public void Release()
     {
-        if (holding && renderers.Length == copies)
+        if (holding)
         {
-            return;
-        }
-
-        GiveBack();
-        if (renderers.Length != copies)
-        {
-            renderers = new SpriteRenderer[copies];
-            history = new Vector3[(copies * FramesPerCopy) + 1];
-        }
-
-        pooled = pool is not null && Exists(pool.Root);
-        for (var i = 0; i < copies; i++)
-        {
-            renderers[i] = pooled ? pool!.Take() : NewCopy(transform, i);
-        }
-
-        holding = true;
-    }
-
-    private void GiveBack()
-    {
-        if (!holding || !pooled)
-        {
-            return;
-        }
-
-        holding = false;
-        foreach (var r in renderers)
-        {
-            if (Exists(r) && Exists(pool!.Root))
+            holding = false;
+            foreach (var r in renderers)
             {
-                pool.Give(r);
+                if (Object.Exists(r) && Object.Exists(pool.Root))
+                {
+                    pool.Give(r);
+                }
             }
+
+            Array.Clear(renderers);
         }
+
+        pool.GiveTrail(this);
     }
 
-    private static SpriteRenderer NewCopy(Transform parent, int index)
-    {
-        var go = new GameObject("TrailCopy-" + index);
-        go.transform.SetParent(parent, false);
-        var r = go.AddComponent<SpriteRenderer>();
-        r.sortingOrder = SortingOrders.Food;
-        r.size = Vector2.One;
-        return r;
-    }
-
-    /// <summary>The scene's spare trail copies, under one root of identity pose, so a copy's local pose is its world pose.</summary>
+    /// <summary>
+    /// The scene's spare streaks and trail copies, the copies under one root of identity pose, so a copy's local
+    /// pose is its world pose.
+    /// </summary>
     public sealed class CopyPool
     {
         private readonly Stack<SpriteRenderer> spare = new();
+        private readonly Stack<FoodTrail> spareTrails = new();
 
         public CopyPool(GameObject root) => Root = root;
 
@@ -141,20 +124,46 @@ public sealed class FoodTrail : Behaviour
         {
             while (spare.TryPop(out var r))
             {
-                if (Exists(r))
+                if (Object.Exists(r))
                 {
                     r.gameObject.SetActive(true);
                     return r;
                 }
             }
 
-            return NewCopy(Root.transform, Made++);
+            var go = new GameObject("TrailCopy-" + Made++.ToString(CultureInfo.InvariantCulture));
+            go.transform.SetParent(Root.transform, false);
+            var copy = go.AddComponent<SpriteRenderer>();
+            copy.sortingOrder = SortingOrders.Food;
+            copy.size = Vector2.One;
+            return copy;
         }
 
         public void Give(SpriteRenderer r)
         {
             r.gameObject.SetActive(false);
             spare.Push(r);
+        }
+
+        /// <summary>A hidden streak that draws its copies from this pool.</summary>
+        public FoodTrail TakeTrail()
+        {
+            if (!spareTrails.TryPop(out var trail))
+            {
+                return new FoodTrail(this);
+            }
+
+            trail.spare = false;
+            return trail;
+        }
+
+        internal void GiveTrail(FoodTrail trail)
+        {
+            if (!trail.spare)
+            {
+                trail.spare = true;
+                spareTrails.Push(trail);
+            }
         }
     }
 }

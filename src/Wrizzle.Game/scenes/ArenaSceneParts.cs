@@ -63,7 +63,7 @@ internal static class ArenaSceneParts
         BuildCrown();
     }
 
-    /// <summary>Root (trigger, controller, trail: off until the item is eaten) → Body (pulses, draws the icon).</summary>
+    /// <summary>Root (trigger, controller) → Body (pulses, draws the icon); the streak is lent while the item is eaten.</summary>
     private static Template FoodTemplate() => new("Food", go =>
     {
         go.tag = "Food";
@@ -73,13 +73,10 @@ internal static class ArenaSceneParts
         var icon = body.AddComponent<SpriteRenderer>();
         icon.sortingOrder = SortingOrders.Food;
         icon.size = Vector2.One;
-        var trail = go.AddComponent<FoodTrail>();
-        trail.enabled = false;
         var food = go.AddComponent<FoodController>();
         food.availableFoodSkins = GameArt.FoodSkins;
         food.bodyParent = body;
         food.shape = body;
-        food.trail = trail;
     });
 
     /// <summary>One template per effect id; id 4 is unused and stays empty.</summary>

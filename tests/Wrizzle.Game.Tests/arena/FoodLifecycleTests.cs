@@ -27,7 +27,7 @@ public sealed class FoodLifecycleTests
 
         Assert.True(food.IsBeingAbsorbed);
         Assert.False(food.myCollider!.enabled);
-        Assert.True(food.trail!.enabled);
+        Assert.True(food.trail!.IsShown);
         g.Host.RunSeconds(0.4f);
         var p = food.transform.position;
         Assert.True(Vector3.Distance(p, Eater) < Vector3.Distance(new Vector3(10f, 10f, 0f), Eater) * 0.9f, $"not pulled: {p}");
@@ -37,7 +37,7 @@ public sealed class FoodLifecycleTests
         g.Host.RunSeconds(eatenAt + 0.52f - Time.time);
         Assert.False(food.IsBeingAbsorbed);
         Assert.False(icon.enabled);
-        Assert.False(food.trail.enabled);
+        Assert.Null(food.trail);
         Assert.False(food.myCollider.enabled);
         Assert.True(Vector3.Distance(food.transform.position, p) > 0.5f, "not moved to a new place");
         Assert.False(food.IsDead);
@@ -76,6 +76,7 @@ public sealed class FoodLifecycleTests
         var spawner = FoodSpawner.instance!;
         var pool = spawner.TrailCopies!;
         var made = new List<int>();
+        var streaks = new HashSet<FoodTrail>(ReferenceEqualityComparer.Instance);
         for (var wave = 0; wave < 4; wave++)
         {
             var places = Enumerable.Range(0, 5).Select(i => new Vector3(-12f + (5f * i), 8f + wave, 0f)).ToList();
@@ -86,6 +87,7 @@ public sealed class FoodLifecycleTests
             foreach (var f in ghosts)
             {
                 f.ApplyAbsorbFood(Eater);
+                streaks.Add(f.trail!);
             }
 
             g.Host.RunSeconds(0.1f);
@@ -98,8 +100,9 @@ public sealed class FoodLifecycleTests
             made.Add(pool.Made);
         }
 
-        // The first wave made the copies; the later ones took the same back.
+        // The first wave made the copies and the streaks; the later ones took the same back.
         Assert.Equal([20, 20, 20, 20], made);
+        Assert.Equal(5, streaks.Count);
     }
 
     private static List<GameObject> Copies(FoodTrail.CopyPool pool) =>
@@ -219,9 +222,9 @@ public sealed class FoodLifecycleTests
         Assert.Equal(used, FoodController.selectedFoodSkinID);
         Assert.Contains(food.shape!.GetComponent<SpriteRenderer>()!.sprite, GameArt.FoodSkins[used].availableIcons);
         food.ApplyAbsorbFood(Eater);
-        Assert.Equal(trail, food.trail!.enabled);
+        Assert.Equal(trail, food.trail is { IsShown: true });
         g.Host.RunSeconds(0.2f);
-        var copies = food.trail.Copies;
+        var copies = food.trail?.Copies ?? [];
         Assert.Equal(trail, copies.Count > 0 && copies.All(c => c.isVisible));
     }
 
