@@ -6,5 +6,6 @@ namespace Wrizzle.Engine;
 /// </summary>
 public sealed class WaitForPhysicsSeconds(float seconds)
 {
-    public float Seconds { get; } = seconds;
+    /// <summary>Read when the routine yields the wait, so a routine may keep one and set it before each yield.</summary>
+    public float Seconds { get; set; } = seconds;
 }

@@ -392,6 +392,9 @@ public sealed partial class BotController : Snake
         }
     }
 
+    // One wait for every burst: its length is read as the routine yields it.
+    private readonly WaitForPhysicsSeconds boostWait = new(0f);
+
     private IEnumerator BotSpeedBoostCo()
     {
         moveSpeedBoost = GameController.moveSpeedBoostMax;
@@ -400,7 +403,8 @@ public sealed partial class BotController : Snake
         bodypartsFollowDelay = GameController.bodypartsFollowDelayBoost;
         headGlow?.SetActive(true);
         ReduceBodyparts();
-        yield return new WaitForPhysicsSeconds(BotGetNewSpeedBoostDuration());
+        boostWait.Seconds = BotGetNewSpeedBoostDuration();
+        yield return boostWait;
         BotResetSpeedBoost();
     }
 

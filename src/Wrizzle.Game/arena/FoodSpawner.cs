@@ -10,6 +10,9 @@ namespace QuilloxOnline;
 /// </summary>
 public sealed class FoodSpawner : Behaviour
 {
+    private static readonly NumberedName FoodNames = new("Food-");
+    private static readonly NumberedName GhostFoodNames = new("GhostFood-");
+
     public static int defaultAmountOfFoods = 600;
     public static int maximumFoods = 600;
     public static FoodSpawner? instance;
@@ -38,7 +41,7 @@ public sealed class FoodSpawner : Behaviour
     {
         foreach (var p in positions)
         {
-            var food = CreateItem(p, "GhostFood-" + availableGhostFoodsInScene.ToString(CultureInfo.InvariantCulture), "GhostFood");
+            var food = CreateItem(p, GhostFoodNames[availableGhostFoodsInScene], "GhostFood");
             if (food is null)
             {
                 return;
@@ -87,7 +90,7 @@ public sealed class FoodSpawner : Behaviour
         }
 
         var at = FoodController.RandomFieldPosition();
-        CreateItem(at, "Food-" + AvailableFoodsInScene.ToString(CultureInfo.InvariantCulture), "Food");
+        CreateItem(at, FoodNames[AvailableFoodsInScene], "Food");
         AvailableFoodsInScene++;
         foodItemSpawnDelay = SimpleTimer.CreateFromSeconds(SpawnSpacing);
     }

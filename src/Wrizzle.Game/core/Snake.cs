@@ -12,6 +12,8 @@ namespace QuilloxOnline;
 /// </summary>
 public partial class Snake : Behaviour
 {
+    private static readonly NumberedName SegmentNames = new("Bodypart-");
+
     // Growth is simulation: its spacing is counted on the physics clock (five steps).
     private static readonly WaitForPhysicsSeconds GrowthSpacing = new(0.1f);
 
@@ -85,7 +87,7 @@ public partial class Snake : Behaviour
         lastBodypart = segment;
         AddToSize(1);
         segment.UpdateSkin(skinDetails);
-        segmentObject.name = "Bodypart-" + TotalBodyParts.ToString(CultureInfo.InvariantCulture);
+        segmentObject.name = SegmentNames[TotalBodyParts];
         segmentObject.transform.SetParent(bodyPartsHolder!.transform);
         TotalBodyParts++;
         ApplyScale(segmentObject.transform);
