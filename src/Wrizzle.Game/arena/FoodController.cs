@@ -3,8 +3,8 @@ using System.Numerics;
 namespace QuilloxOnline;
 
 /// <summary>
-/// One food item: root (trigger volume, this) → <see cref="bodyParent"/>, which pulses and draws the icon
-/// (<see cref="shape"/> is the same object); while the item is pulled into a head it holds a <see cref="trail"/>.
+/// One food item, a single object: trigger volume, this, and the icon (<see cref="shape"/>), which pulses by its
+/// drawn size, not by a scale, so the volume keeps its size; while the item is pulled it holds a <see cref="trail"/>.
 /// Normal food is recycled after it is eaten (hidden, moved, shown again 3.5 s later); ghost food lives 5 s and
 /// is destroyed once eaten.
 /// Fair-play draws of one item, in order: pulse offset (at creation), icon, colour (if the skin tints), size.
@@ -18,7 +18,7 @@ public sealed class FoodController : Behaviour
     /// <summary>The food template's trigger radius before the kind's factor (world units).</summary>
     public const float TemplateRadius = 0.5f;
 
-    /// <summary>The pulse grows the body from its start size to this many times it, and back.</summary>
+    /// <summary>The pulse grows the icon from its size to this many times it, and back.</summary>
     public const float PulseGrowth = 1.3f;
 
     // Seconds.
@@ -30,8 +30,7 @@ public sealed class FoodController : Behaviour
     private const float PullRate = 6f;
 
     public IReadOnlyList<FoodSkin> availableFoodSkins = [];
-    public GameObject? bodyParent;
-    /// <summary>The object that draws the icon: the pulsing body itself, so an item makes two objects, not three.</summary>
+    /// <summary>The object that draws the icon: the item itself, so an item is one object.</summary>
     public GameObject? shape;
     /// <summary>The streak while the item is pulled, borrowed from the scene's pool; null otherwise.</summary>
     public FoodTrail? trail;
@@ -40,8 +39,6 @@ public sealed class FoodController : Behaviour
     public float normalAnimSpeed = 2f;
     public float ghostAnimSpeed = 6f;
     public float rndAnimSpeed;
-    public Vector3 startSize;
-    public Vector3 targetSize;
     public SphereCollider? myCollider;
     public float bodyScaleRatio;
     public SimpleTimer ghostfoodDespawnDelay;
@@ -52,11 +49,13 @@ public sealed class FoodController : Behaviour
     public bool IsDead;
 
     private SpriteRenderer? shapeRenderer;
-    private Transform? bodyTransform;
     private FoodTrail.CopyPool? ownPool;
 
     /// <summary>The icon's side in world units before the pulse (its kind's size and a fair-play draw).</summary>
     public float IconSize { get; private set; } = 1f;
+
+    /// <summary>The pulse's factor on the icon's side this frame, 1 to <see cref="PulseGrowth"/>.</summary>
+    public float PulseScale { get; private set; } = 1f;
 
     // The template's radius; the kind's factor is applied to it, never to an already scaled radius.
     private float baseRadius;
@@ -104,9 +103,6 @@ public sealed class FoodController : Behaviour
     {
         myCollider = GetComponent<SphereCollider>();
         baseRadius = myCollider?.radius ?? 0f;
-        bodyTransform = bodyParent?.transform;
-        startSize = bodyTransform?.localScale ?? Vector3.One;
-        targetSize = PulseGrowth * startSize;
         rndAnimSpeed = FairPlayRandom.Range(0, 3);
         shapeRenderer = shape?.GetComponent<SpriteRenderer>();
     }
@@ -210,10 +206,7 @@ public sealed class FoodController : Behaviour
 
         var s = bodyScaleRatio * FairPlayRandom.Range(skin.minRandomSize, skin.maxRandomSize);
         IconSize = s;
-        if (shapeRenderer is not null)
-        {
-            shapeRenderer.size = new Vector2(s, s);
-        }
+        ShowIconSize();
     }
 
     // A stored id outside the catalogue falls back to the first skin rather than failing the match.
@@ -238,15 +231,19 @@ public sealed class FoodController : Behaviour
     /// <summary>Grow and shrink by smooth steps; one cycle lasts 2 ÷ (animSpeed + rndAnimSpeed) seconds.</summary>
     private void Pulse()
     {
-        if (bodyTransform is null)
-        {
-            return;
-        }
-
         var p = Mathf.PingPong(Time.time * (animSpeed + rndAnimSpeed), 1f);
         var q = (3f * p * p) - (2f * p * p * p);
-        var x = startSize.X + ((targetSize.X - startSize.X) * q);
-        bodyTransform.localScale = new Vector3(x, x, startSize.Z);
+        PulseScale = 1f + ((PulseGrowth - 1f) * q);
+        ShowIconSize();
+    }
+
+    private void ShowIconSize()
+    {
+        if (shapeRenderer is not null)
+        {
+            var side = IconSize * PulseScale;
+            shapeRenderer.size = new Vector2(side, side);
+        }
     }
 
     /// <summary>

@@ -63,20 +63,18 @@ internal static class ArenaSceneParts
         BuildCrown();
     }
 
-    /// <summary>Root (trigger, controller) → Body (pulses, draws the icon); the streak is lent while the item is eaten.</summary>
+    /// <summary>One object: trigger, icon (pulsing by its drawn size), controller; the streak is lent while the item is eaten.</summary>
     private static Template FoodTemplate() => new("Food", go =>
     {
         go.tag = "Food";
         go.layer = LayerMask.Food;
         go.AddComponent<SphereCollider>().radius = FoodController.TemplateRadius;
-        var body = Child(go, "Body");
-        var icon = body.AddComponent<SpriteRenderer>();
+        var icon = go.AddComponent<SpriteRenderer>();
         icon.sortingOrder = SortingOrders.Food;
         icon.size = Vector2.One;
         var food = go.AddComponent<FoodController>();
         food.availableFoodSkins = GameArt.FoodSkins;
-        food.bodyParent = body;
-        food.shape = body;
+        food.shape = go;
     });
 
     /// <summary>One template per effect id; id 4 is unused and stays empty.</summary>

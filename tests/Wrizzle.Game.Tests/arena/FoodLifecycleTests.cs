@@ -191,11 +191,12 @@ public sealed class FoodLifecycleTests
             {
                 var p = Mathf.PingPong(Time.time * (food.animSpeed + food.rndAnimSpeed), 1f);
                 var q = (3f * p * p) - (2f * p * p * p);
-                var scale = food.bodyParent!.transform.localScale;
-                Assert.Equal(1f + (0.3f * q), scale.X, 4);
-                Assert.Equal(scale.X, scale.Y);
-                Assert.Equal(1f, scale.Z);
-                seen.Add(scale.X);
+                var size = food.shape!.GetComponent<SpriteRenderer>()!.size!.Value;
+                Assert.Equal(1f + (0.3f * q), food.PulseScale, 4);
+                Assert.Equal(food.IconSize * food.PulseScale, size.X, 4);
+                Assert.Equal(size.X, size.Y);
+                Assert.Equal(Vector3.One, food.transform.localScale);
+                seen.Add(food.PulseScale);
             }
         }
 

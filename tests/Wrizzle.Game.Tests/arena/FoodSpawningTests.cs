@@ -132,7 +132,7 @@ public sealed class FoodSpawningTests
 
         var size = (ghost ? skin.bigSize : skin.normalSize) * (skin.minRandomSize + ((skin.maxRandomSize - skin.minRandomSize) * 0.2f));
         Assert.Equal(size, food.IconSize);
-        Assert.Equal(new Vector2(size, size), icon.size);
+        Assert.Equal(size * food.PulseScale, icon.size!.Value.X, 4);
         Assert.Equal(ghost ? FoodTypes.GhostFood : FoodTypes.NormalFood, food.foodType);
         Assert.Equal(ghost ? 6f : 2f, food.animSpeed);
         Assert.Equal(0.5f * (ghost ? 1.25f : 1.5f), food.myCollider!.radius, 4);
