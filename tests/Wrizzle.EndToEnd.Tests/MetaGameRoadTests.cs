@@ -189,11 +189,13 @@ public sealed class MetaGameRoadTests(VirtualDisplay display) : WindowTest(displ
         game.EnterTheFirstTournament();
 
         // The camera follows the player's snake: the middle of the arena is the snake, in the skin's colours.
+        // Only a square about the middle is read: a bot passing nearby in other colours must not count.
         var picture = game.Picture(Path.Combine(Screenshots, "match-wearing-skin.ppm"));
         game.Screenshot(Path.Combine(Screenshots, "match-wearing-skin.png"));
         if (picture is not null)
         {
-            var (x, y, w, h) = (picture.Width / 4, picture.Height / 4, picture.Width / 2, picture.Height * 3 / 8);
+            var side = Math.Min(picture.Width, picture.Height) / 3;
+            var (x, y, w, h) = ((picture.Width - side) / 2, (picture.Height - side) / 2, side, side);
             var pink = picture.Count(x, y, w, h, (r, g, b) => r > 200 && g < 170 && b > 140 && b < r);
             var lime = picture.Count(x, y, w, h, (r, g, b) => g > 170 && r < g && b < 120);
             var (worn, other) = bought ? (pink, lime) : (lime, pink);
