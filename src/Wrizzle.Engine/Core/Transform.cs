@@ -206,6 +206,23 @@ public sealed class Transform
     /// </summary>
     public Vector3 drawnPosition => parent is null ? DrawnLocalPosition : parent.DrawnTransformPoint(DrawnLocalPosition);
 
+    // The drawn position as one drawing pass worked it out: a segment's link end is the segment ahead, whose
+    // place the same pass has usually just found.
+    private int drawnPass;
+    private Vector3 drawnPassPosition;
+
+    /// <summary><see cref="drawnPosition"/>, worked out once per drawing pass (passes are numbered from 1; 0 is none).</summary>
+    internal Vector3 DrawnPositionIn(int pass)
+    {
+        if (drawnPass != pass)
+        {
+            drawnPassPosition = drawnPosition;
+            drawnPass = pass;
+        }
+
+        return drawnPassPosition;
+    }
+
     /// <summary>The rotation the picture shows this frame (world); see <see cref="drawnPosition"/>.</summary>
     public Quaternion drawnRotation => parent is null ? DrawnLocalRotation : parent.drawnRotation * DrawnLocalRotation;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Wrizzle.Engine;
 
@@ -12,6 +13,9 @@ public sealed class RenderRegistry
     private readonly List<Renderer> renderers = new();
     private readonly List<Camera> cameras = new();
     private int removed;
+    private int passes;
+    private SortKey[] sortKeys = new SortKey[256];
+    private readonly List<RenderItem> sorted = new();
 
     internal RenderRegistry()
     {
@@ -49,6 +53,7 @@ public sealed class RenderRegistry
         }
 
         var view = camera.DrawnWorldRect;
+        var pass = passes = passes == int.MaxValue ? 1 : passes + 1;
         foreach (var r in renderers)
         {
             if (!r.ActiveEnabled)
@@ -57,7 +62,7 @@ public sealed class RenderRegistry
             }
 
             var t = r.transform;
-            var p = t.drawnPosition;
+            var p = t.DrawnPositionIn(pass);
             var s = t.lossyScale;
             var extent = r switch
             {
@@ -78,7 +83,7 @@ public sealed class RenderRegistry
             var linkEnd = Vector2.Zero;
             if (r is SpriteRenderer { linkTo: { } link } && link.gameObject.IsAlive)
             {
-                var e = link.drawnPosition;
+                var e = link.DrawnPositionIn(pass);
                 linkEnd = new Vector2(e.X, e.Y);
                 hasLink = true;
                 reach += Vector2.Distance(center, linkEnd);
@@ -98,17 +103,50 @@ public sealed class RenderRegistry
             items.Add(item);
         }
 
-        items.Sort(static (a, b) =>
+        SortInDrawingOrder(items);
+    }
+
+    // By sorting order, then far to near, then creation order: a total order, so any sort gives the same. The
+    // keys are copied out of the renderers first, so comparing reads no object.
+    private void SortInDrawingOrder(List<RenderItem> items)
+    {
+        var n = items.Count;
+        if (sortKeys.Length < n)
         {
-            var c = a.Renderer.sortingOrder.CompareTo(b.Renderer.sortingOrder);
+            sortKeys = new SortKey[Math.Max(n, sortKeys.Length * 2)];
+        }
+
+        var span = CollectionsMarshal.AsSpan(items);
+        for (var i = 0; i < n; i++)
+        {
+            var r = span[i].Renderer;
+            sortKeys[i] = new SortKey(r.sortingOrder, span[i].Z, r.instanceId, i);
+        }
+
+        Array.Sort(sortKeys, 0, n);
+        sorted.Clear();
+        for (var i = 0; i < n; i++)
+        {
+            sorted.Add(span[sortKeys[i].Index]);
+        }
+
+        items.Clear();
+        items.AddRange(sorted);
+    }
+
+    private readonly record struct SortKey(int Order, float Z, int Id, int Index) : IComparable<SortKey>
+    {
+        public int CompareTo(SortKey other)
+        {
+            var c = Order.CompareTo(other.Order);
             if (c != 0)
             {
                 return c;
             }
 
-            c = b.Z.CompareTo(a.Z);
-            return c != 0 ? c : a.Renderer.instanceId.CompareTo(b.Renderer.instanceId);
-        });
+            c = other.Z.CompareTo(Z);
+            return c != 0 ? c : Id.CompareTo(other.Id);
+        }
     }
 
     internal void Add(Renderer r) => renderers.Add(r);
