@@ -7,16 +7,23 @@ public sealed class VerifiedScoreTests
 {
     private static readonly byte[] SomeReplay = [1, 2, 3, 4];
 
+    // A match begun, its replay handed over and a score of 45 submitted (accepted, not yet recorded).
+    private static TournaraMatch SubmitWithReplay(PlatformHost p, TournaraTournament tournament, ulong seed)
+    {
+        var match = p.Platform.BeginMatch(tournament, seed);
+        p.Frame();
+        p.Platform.ReceiveReplay(match.Id, SomeReplay);
+        Assert.Null(p.SubmitAndWait(45));
+        return match;
+    }
+
     [Fact]
     public void AScoreIsRecordedOnlyOnceItsReplayReplaysToItAndTheScreenFollows()
     {
         using var folder = new TempFolder();
         var runner = new FakeReplayRunner();
         using var p = new PlatformHost(folder.Path, new TournaraOptions { SubmitFailures = 0, ReplayRunner = runner });
-        var match = p.Platform.BeginMatch(TournaraTournaments.DailySprint, 77UL);
-        p.Frame();
-        p.Platform.ReceiveReplay(match.Id, SomeReplay);
-        Assert.Null(p.SubmitAndWait(45));
+        var match = SubmitWithReplay(p, TournaraTournaments.DailySprint, 77UL);
         p.Platform.ShowResults(45);
         p.Frame();
 
@@ -61,10 +68,7 @@ public sealed class VerifiedScoreTests
         using var folder = new TempFolder();
         var runner = new FakeReplayRunner { Always = check };
         using var p = new PlatformHost(folder.Path, new TournaraOptions { SubmitFailures = 0, ReplayRunner = runner });
-        var match = p.Platform.BeginMatch(TournaraTournaments.EliminationCup, 5UL);
-        p.Frame();
-        p.Platform.ReceiveReplay(match.Id, SomeReplay);
-        Assert.Null(p.SubmitAndWait(45));
+        var match = SubmitWithReplay(p, TournaraTournaments.EliminationCup, 5UL);
         Assert.True(p.WaitFor(() => p.Platform.VerificationOf(match.Id)?.Verdict is not TournaraVerdict.Verifying));
 
         // Sending the same score again re-plays nothing and still records nothing.
@@ -86,10 +90,7 @@ public sealed class VerifiedScoreTests
         using var folder = new TempFolder();
         var runner = new FakeReplayRunner();
         using var p = new PlatformHost(folder.Path, new TournaraOptions { SubmitFailures = 0, ReplayRunner = runner });
-        var match = p.Platform.BeginMatch(TournaraTournaments.DailySprint, 78UL);
-        p.Frame();
-        p.Platform.ReceiveReplay(match.Id, SomeReplay);
-        Assert.Null(p.SubmitAndWait(45));
+        SubmitWithReplay(p, TournaraTournaments.DailySprint, 78UL);
         p.Platform.ShowResults(45);
         p.Frame();
         Assert.True(p.WaitFor(() => runner.Verified.Count == 1));
