@@ -31,7 +31,7 @@ public sealed class FoodController : Behaviour
 
     public IReadOnlyList<FoodSkin> availableFoodSkins = [];
     /// <summary>The object that draws the icon: the item itself, so an item is one object.</summary>
-    public GameObject? shape;
+    public GameObject shape => gameObject;
     /// <summary>The streak while the item is pulled, borrowed from the scene's pool; null otherwise.</summary>
     public FoodTrail? trail;
     public FoodTypes foodType;
@@ -104,7 +104,7 @@ public sealed class FoodController : Behaviour
         myCollider = GetComponent<SphereCollider>();
         baseRadius = myCollider?.radius ?? 0f;
         rndAnimSpeed = FairPlayRandom.Range(0, 3);
-        shapeRenderer = shape?.GetComponent<SpriteRenderer>();
+        shapeRenderer = GetComponent<SpriteRenderer>();
     }
 
     protected override void FixedUpdate()

@@ -74,7 +74,6 @@ internal static class ArenaSceneParts
         icon.size = Vector2.One;
         var food = go.AddComponent<FoodController>();
         food.availableFoodSkins = GameArt.FoodSkins;
-        food.shape = go;
     });
 
     /// <summary>One template per effect id; id 4 is unused and stays empty.</summary>
