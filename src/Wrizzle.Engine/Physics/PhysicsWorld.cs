@@ -38,11 +38,24 @@ public sealed partial class PhysicsWorld
 
     private int[] _candidates = [];
     private int _candidateCount;
-    private long[] _newPairs = [];
 
-    // (lower id << 32 | higher id) -> both contact versions when the pair was last seen overlapping.
-    private Dictionary<long, (int, int)> _seen = [];
-    private Dictionary<long, (int, int)> _seenNext = [];
+    // The pairs overlapping at a step, sorted by ids: (lower id << 32 | higher id) and both contact versions.
+    // A step finds its new pairs by walking its sorted list beside the previous step's, so a head that lands in
+    // a pile of thousands of segments costs a sort by digits rather than thousands of table look-ups.
+    private struct SeenPair
+    {
+        public long Ids;
+        public int FirstVersion;
+        public int SecondVersion;
+    }
+
+    private long[] _pairSlots = []; // this step's pairs as (lower slot << 32 | higher slot), the sort key
+    private SeenPair[] _pairs = [];
+    private long[] _pairSlotsScratch = [];
+    private SeenPair[] _pairsScratch = [];
+    private int _pairCount;
+    private SeenPair[] _seen = [];
+    private int _seenCount;
 
     /// <param name="leafSize">Volumes per leaf of the index; any positive value gives the same results.</param>
     public PhysicsWorld(int leafSize = DefaultLeafSize)
@@ -164,7 +177,7 @@ public sealed partial class PhysicsWorld
         newContacts.Clear();
         Sync();
 
-        int newCount = 0;
+        _pairCount = 0;
         for (int i = 0; i < _bodyCount; i++)
         {
             ref Body a = ref _bodies[i];
@@ -189,32 +202,118 @@ public sealed partial class PhysicsWorld
                 int hi = Math.Max(i, j);
                 ref Body first = ref _bodies[lo];
                 ref Body second = ref _bodies[hi];
-                long key = ((long)first.Id << 32) | (uint)second.Id;
-                var versions = (first.Version, second.Version);
-                if (!_seen.TryGetValue(key, out var last) || last != versions)
+                if (_pairCount == _pairs.Length)
                 {
-                    if (newCount == _newPairs.Length)
-                    {
-                        Array.Resize(ref _newPairs, Math.Max(16, _newPairs.Length * 2));
-                    }
-
-                    _newPairs[newCount++] = ((long)lo << 32) | (uint)hi;
+                    int size = Math.Max(16, _pairs.Length * 2);
+                    Array.Resize(ref _pairs, size);
+                    Array.Resize(ref _pairSlots, size);
                 }
 
-                _seenNext[key] = versions;
+                _pairSlots[_pairCount] = ((long)lo << 32) | (uint)hi;
+                _pairs[_pairCount++] = new SeenPair { Ids = ((long)first.Id << 32) | (uint)second.Id, FirstVersion = first.Version, SecondVersion = second.Version };
             }
         }
 
-        (_seen, _seenNext) = (_seenNext, _seen);
-        _seenNext.Clear();
-
-        // Slots ascend with ids, so sorting slot pairs sorts by (first id, second id).
-        Array.Sort(_newPairs, 0, newCount);
-        for (int p = 0; p < newCount; p++)
+        // Slots ascend with ids, so sorting by slots sorts by (first id, second id).
+        SortPairs();
+        int previous = 0;
+        for (int p = 0; p < _pairCount; p++)
         {
-            long pair = _newPairs[p];
-            newContacts.Add(new VolumeContact(_volumes[(int)(pair >> 32)]!, _volumes[(int)(uint)pair]!));
+            ref SeenPair pair = ref _pairs[p];
+            while (previous < _seenCount && _seen[previous].Ids < pair.Ids)
+            {
+                previous++;
+            }
+
+            if (previous == _seenCount || _seen[previous].Ids != pair.Ids
+                || _seen[previous].FirstVersion != pair.FirstVersion || _seen[previous].SecondVersion != pair.SecondVersion)
+            {
+                long slots = _pairSlots[p];
+                newContacts.Add(new VolumeContact(_volumes[(int)(slots >> 32)]!, _volumes[(int)(uint)slots]!));
+            }
         }
+
+        // This step's list becomes the one the next step compares with.
+        if (_seen.Length < _pairCount)
+        {
+            _seen = new SeenPair[_pairs.Length];
+        }
+
+        Array.Copy(_pairs, _seen, _pairCount);
+        _seenCount = _pairCount;
+    }
+
+    // By slot pair; many pairs are sorted by digits (slots packed into as few bits as they need), which gives
+    // the same order as a comparison sort in linear time.
+    private void SortPairs()
+    {
+        const int DigitThreshold = 256;
+        const int DigitBits = 11;
+        const long DigitMask = (1 << DigitBits) - 1;
+        int count = _pairCount;
+        if (count < DigitThreshold)
+        {
+            Array.Sort(_pairSlots, _pairs, 0, count);
+            return;
+        }
+
+        int bits = 32 - BitOperations.LeadingZeroCount((uint)Math.Max(_bodyCount - 1, 1));
+        long low = (1L << bits) - 1;
+        if (_pairSlotsScratch.Length < count)
+        {
+            _pairSlotsScratch = new long[_pairSlots.Length];
+            _pairsScratch = new SeenPair[_pairs.Length];
+        }
+
+        long[] keys = _pairSlots;
+        SeenPair[] items = _pairs;
+        long[] keysOut = _pairSlotsScratch;
+        SeenPair[] itemsOut = _pairsScratch;
+        for (int p = 0; p < count; p++)
+        {
+            long slots = keys[p];
+            keys[p] = ((slots >> 32) << bits) | (slots & low);
+        }
+
+        Span<int> starts = stackalloc int[1 << DigitBits];
+        for (int shift = 0; shift < 2 * bits; shift += DigitBits)
+        {
+            starts.Clear();
+            for (int p = 0; p < count; p++)
+            {
+                starts[(int)((keys[p] >> shift) & DigitMask)]++;
+            }
+
+            int sum = 0;
+            for (int d = 0; d < starts.Length; d++)
+            {
+                int n = starts[d];
+                starts[d] = sum;
+                sum += n;
+            }
+
+            for (int p = 0; p < count; p++)
+            {
+                int at = starts[(int)((keys[p] >> shift) & DigitMask)]++;
+                keysOut[at] = keys[p];
+                itemsOut[at] = items[p];
+            }
+
+            (keys, keysOut) = (keysOut, keys);
+            (items, itemsOut) = (itemsOut, items);
+        }
+
+        for (int p = 0; p < count; p++)
+        {
+            long key = keys[p];
+            keys[p] = ((key >> bits) << 32) | (key & low);
+        }
+
+        // The sorted lists may have ended in the scratch arrays: they simply trade places.
+        _pairSlots = keys;
+        _pairs = items;
+        _pairSlotsScratch = keysOut;
+        _pairsScratch = itemsOut;
     }
 
     private static bool Overlaps(in Body a, in Body b)

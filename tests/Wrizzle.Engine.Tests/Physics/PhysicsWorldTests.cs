@@ -435,6 +435,64 @@ public class PhysicsWorldTests
     }
 
     // Sizes 0.1 to 100 units, with a pile of large circles around one spot as a grown snake's body makes.
+    // A listening head that lands in a pile of thousands of segments meets them all in one step: far more new
+    // pairs than any ordinary step, sorted another way. Heads come and go, segments are removed (slots shift)
+    // and some change their contact version; every step must report what the brute force reports.
+    [Theory]
+    [InlineData(1, 600)]
+    [InlineData(2, 3000)]
+    public void HeadsLandingInAPile_ReportWhatTheBruteForceReports(int seed, int pileSize)
+    {
+        var rng = new System.Random(seed);
+        var world = new PhysicsWorld();
+        var live = new List<PhysicsVolume>();
+        var reference = new BruteForce();
+        for (int i = 0; i < pileSize; i++)
+        {
+            var segment = Sphere(rng.NextSingle() * 6, rng.NextSingle() * 6, 30);
+            world.Add(segment);
+            live.Add(segment);
+        }
+
+        var contacts = new List<VolumeContact>();
+        int reported = 0;
+        for (int step = 0; step < 10; step++)
+        {
+            for (int k = 0; k < 1 + rng.Next(3); k++)
+            {
+                var head = Sphere((rng.NextSingle() * 80) - 40, (rng.NextSingle() * 80) - 40, 1, listens: true);
+                world.Add(head);
+                live.Add(head);
+            }
+
+            foreach (var v in live.ToList())
+            {
+                double roll = rng.NextDouble();
+                if (v.Listens && roll < 0.3)
+                {
+                    world.Remove(v);
+                    live.Remove(v);
+                }
+                else if (!v.Listens && roll < 0.02)
+                {
+                    v.ContactVersion++;
+                }
+                else if (!v.Listens && roll < 0.04)
+                {
+                    world.Remove(v);
+                    live.Remove(v);
+                }
+            }
+
+            world.Step(contacts);
+            var expected = reference.Step(live);
+            Assert.Equal(expected, contacts.Select(c => (c.First.Id, c.Second.Id)));
+            reported += contacts.Count;
+        }
+
+        Assert.True(reported > pileSize, $"only {reported} contacts");
+    }
+
     [Theory]
     [InlineData(1, 8, false)]
     [InlineData(2, 1, false)]
