@@ -337,6 +337,7 @@ public sealed partial class BotController : Snake
 
     protected override void LateUpdate()
     {
+        UpdateSegmentLooks();
         if (IsHit || IsDead)
         {
             return;

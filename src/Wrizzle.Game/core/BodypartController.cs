@@ -7,7 +7,8 @@ namespace QuilloxOnline;
 /// the snake's length, is untouchable for its first seconds, and dies on its own once its snake is gone.
 /// Drawn joined to the segment ahead (copies of its sprite fill the gap, so the body reads as one tube even
 /// while boosting spreads the segments), thinner over the last few towards the tail, and glowing while its
-/// snake boosts. None of that touches the segment's place or its volume.
+/// snake boosts (worked out by its snake when any of that changes). None of that touches the segment's place
+/// or its volume.
 /// </summary>
 public sealed class BodypartController : Behaviour
 {
@@ -85,6 +86,7 @@ public sealed class BodypartController : Behaviour
         }
 
         bodyShape.sprite = skins.BodySkinOf(skinDetails);
+        UpdateLook();
     }
 
     public void PrepareToPlay()
@@ -124,9 +126,12 @@ public sealed class BodypartController : Behaviour
         SmoothFollow(Time.deltaTime);
     }
 
-    protected override void LateUpdate() => UpdateLook();
-
-    private void UpdateLook()
+    /// <summary>
+    /// Works out the drawn width, link and boost glow from the segment's place, skin and snake. Its snake calls
+    /// it after a frame's play for the segments whose look may have changed (see <see cref="Snake.UpdateSegmentLooks"/>):
+    /// on a long body most segments keep theirs for good, and visiting each every frame was a cost of its own.
+    /// </summary>
+    public void UpdateLook()
     {
         if (bodyShape is not { sprite: { } sprite } shape || Owner is null || !Exists(Owner))
         {

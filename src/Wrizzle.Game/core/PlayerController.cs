@@ -193,6 +193,7 @@ public sealed partial class PlayerController : Snake
 
     protected override void LateUpdate()
     {
+        UpdateSegmentLooks();
         if (IsHit)
         {
             HandleDeathVisuals();

@@ -150,9 +150,52 @@ public partial class Snake : Behaviour
         return string.Format(CultureInfo.InvariantCulture, "{0}/{1}/{2}/{3}/{4}/{5}/{6}", "C", head, body, eye, hair, mouth, extra);
     }
 
+    // What the segments' looks were last worked out for: a segment's depends on the body's length only within
+    // the taper at the tail, and on the boost and the skin for all of them.
+    private int lookCount = -1;
+    private bool lookGlow;
+    private bool looksStale = true;
+
+    /// <summary>
+    /// After a frame's play, brings the segments' drawn looks up to date: all of them after a new skin or a change
+    /// of boost, only those near the tail after the length changed, none otherwise.
+    /// </summary>
+    public void UpdateSegmentLooks()
+    {
+        var count = bodyParts.Count;
+        var glow = moveSpeedBoost > 1f;
+        int from;
+        if (looksStale || glow != lookGlow)
+        {
+            from = 0;
+        }
+        else if (count != lookCount)
+        {
+            // A segment further than the taper from the tail both before and after is drawn as it was.
+            from = Math.Max(0, Math.Min(count, lookCount) - BodypartController.TaperSegments - 1);
+        }
+        else
+        {
+            return;
+        }
+
+        for (var i = from; i < count; i++)
+        {
+            if (bodyParts[i] is { } segment && Exists(segment))
+            {
+                segment.UpdateLook();
+            }
+        }
+
+        lookCount = count;
+        lookGlow = glow;
+        looksStale = false;
+    }
+
     /// <summary>Applies a skin string to the head layers and every segment.</summary>
     public void ApplySkinToWholeSnake(string skinDetails)
     {
+        looksStale = true;
         ApplyHeadSkin(skinDetails);
         var f = SkinManager.Sanitize(skinDetails);
         var body = SkinManager.instance?.GetBodySkin(int.Parse(f[2], CultureInfo.InvariantCulture), f[0]);
