@@ -84,16 +84,8 @@ public sealed class Transform
     /// <summary>The sum of the versions up the parent chain: changes whenever the world placement may have.</summary>
     internal int ChainVersion
     {
-        get
-        {
-            var sum = 0;
-            for (var t = this; t is not null; t = t.parent)
-            {
-                sum += t.Version;
-            }
-
-            return sum;
-        }
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => parent is null ? Version : Version + parent.ChainVersionWalk();
     }
 
     /// <summary>Bumped by <see cref="Teleport"/>; the physics treats current contacts of a teleported volume as new.</summary>
@@ -134,13 +126,21 @@ public sealed class Transform
         }
     }
 
+    // The world pose accessors check the identity pass-through in place (read every step for every segment);
+    // the full composition stays out of line.
     public Vector3 position
     {
-        get => parent is null ? localPositionValue : parent.TransformPoint(localPositionValue);
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get
+        {
+            var p = parent;
+            return p is null || (p.IsIdentityChain && PassesUnchanged(localPositionValue)) ? localPositionValue : p.ComposePoint(localPositionValue);
+        }
         set
         {
             NotePoseChange();
-            localPositionValue = parent is null ? value : parent.InverseTransformPoint(value);
+            var p = parent;
+            localPositionValue = p is null || (p.IsIdentityChain && PassesUnchanged(value)) ? value : p.DecomposePoint(value);
             Version++;
             NoteIdentity();
         }
@@ -148,27 +148,20 @@ public sealed class Transform
 
     public Quaternion rotation
     {
-        get => parent is null ? localRotationValue
-            : parent.IsIdentityChain && PassesUnchanged(localRotationValue) ? localRotationValue
-            : parent.rotation * localRotationValue;
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get
+        {
+            var p = parent;
+            return p is null || (p.IsIdentityChain && PassesUnchanged(localRotationValue)) ? localRotationValue : ComposeRotation(p);
+        }
         set => localRotation = parent is null || (parent.IsIdentityChain && PassesUnchanged(value)) ? value : Quaternion.Inverse(parent.rotation) * value;
     }
 
     /// <summary>Whether this transform and every parent above it hold exactly the identity pose.</summary>
     internal bool IsIdentityChain
     {
-        get
-        {
-            for (var t = this; t is not null; t = t.parent)
-            {
-                if (!t.identityPose)
-                {
-                    return false;
-                }
-            }
-
-            return true;
-        }
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => identityPose && (parent is null || parent.IsIdentityChainWalk());
     }
 
     /// <summary>Euler angles in degrees; the game only turns about z.</summary>
@@ -184,7 +177,11 @@ public sealed class Transform
         set => localRotation = FromEuler(value);
     }
 
-    public Vector3 lossyScale => parent is null ? localScaleValue : parent.lossyScale * localScaleValue;
+    public Vector3 lossyScale
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => parent is null ? localScaleValue : parent.LossyScaleWalk() * localScaleValue;
+    }
 
     public Vector3 right
     {
@@ -258,27 +255,9 @@ public sealed class Transform
         hasDrawnOverride = true;
     }
 
-    public Vector3 TransformPoint(Vector3 local)
-    {
-        if (IsIdentityChain && PassesUnchanged(local))
-        {
-            return local;
-        }
+    public Vector3 TransformPoint(Vector3 local) => IsIdentityChain && PassesUnchanged(local) ? local : ComposePoint(local);
 
-        var p = ToParent(local, localPositionValue, localRotationValue, localScaleValue);
-        return parent is null ? p : parent.TransformPoint(p);
-    }
-
-    public Vector3 InverseTransformPoint(Vector3 world)
-    {
-        if (IsIdentityChain && PassesUnchanged(world))
-        {
-            return world;
-        }
-
-        var p = parent is null ? world : parent.InverseTransformPoint(world);
-        return FromParent(p, localPositionValue, localRotationValue, localScaleValue);
-    }
+    public Vector3 InverseTransformPoint(Vector3 world) => IsIdentityChain && PassesUnchanged(world) ? world : DecomposePoint(world);
 
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
 
@@ -440,6 +419,48 @@ public sealed class Transform
         stepStartRotation = localRotationValue;
         drawWhereItIs = false;
     }
+
+    // The general paths of the accessors above: what they give when the identity pass-through does not apply.
+    private Vector3 ComposePoint(Vector3 local)
+    {
+        var p = ToParent(local, localPositionValue, localRotationValue, localScaleValue);
+        return parent is null ? p : parent.TransformPoint(p);
+    }
+
+    private Vector3 DecomposePoint(Vector3 world)
+    {
+        var p = parent is null ? world : parent.InverseTransformPoint(world);
+        return FromParent(p, localPositionValue, localRotationValue, localScaleValue);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private Quaternion ComposeRotation(Transform p) => p.rotation * localRotationValue;
+
+    private bool IsIdentityChainWalk()
+    {
+        for (var t = this; t is not null; t = t.parent)
+        {
+            if (!t.identityPose)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private int ChainVersionWalk()
+    {
+        var sum = 0;
+        for (var t = this; t is not null; t = t.parent)
+        {
+            sum += t.Version;
+        }
+
+        return sum;
+    }
+
+    private Vector3 LossyScaleWalk() => parent is null ? localScaleValue : parent.LossyScaleWalk() * localScaleValue;
 
     private Vector3 DrawnTransformPoint(Vector3 local)
     {
