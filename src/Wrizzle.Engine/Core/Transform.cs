@@ -282,6 +282,18 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
+        // Setting the two one after the other, with the checks and the book-keeping done once.
+        var p = parent;
+        if (p is null || (p.IsIdentityChain && PassesUnchanged(worldPosition) && PassesUnchanged(worldRotation)))
+        {
+            NotePoseChange();
+            localPositionValue = worldPosition;
+            localRotationValue = Quaternion.Normalize(worldRotation);
+            Version += 2;
+            NoteIdentity();
+            return;
+        }
+
         position = worldPosition;
         rotation = worldRotation;
     }
