@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Wrizzle.Engine;
 
@@ -161,7 +162,18 @@ public sealed class Transform
     internal bool IsIdentityChain
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => identityPose && (parent is null || parent.IsIdentityChainWalk());
+        get
+        {
+            for (var t = this; t is not null; t = t.parent)
+            {
+                if (!t.identityPose)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
     }
 
     /// <summary>Euler angles in degrees; the game only turns about z.</summary>
@@ -411,6 +423,7 @@ public sealed class Transform
     /// Keeps the pose before the first change of each physics step; a change outside the steps is drawn at once.
     /// Called before every change of the local position or rotation.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void NotePoseChange()
     {
         hasDrawnOverride = false;
@@ -447,19 +460,6 @@ public sealed class Transform
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private Quaternion ComposeRotation(Transform p) => p.rotation * localRotationValue;
-
-    private bool IsIdentityChainWalk()
-    {
-        for (var t = this; t is not null; t = t.parent)
-        {
-            if (!t.identityPose)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
 
     private int ChainVersionWalk()
     {
@@ -505,18 +505,21 @@ public sealed class Transform
     // Through an identity pose, x·1 plus products with zero is x itself for any finite x but −0 (which may
     // come out as +0); such values take the full composition.
     // Finite: the exponent is not all ones; −0 is the sign bit alone.
+    // All lanes at once, without branches (a vector's unused fourth lane is zero, which passes).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Passes(float x)
+    private static bool Passes(Vector128<float> v)
     {
-        int bits = BitConverter.SingleToInt32Bits(x);
-        return (bits & 0x7F800000) != 0x7F800000 && bits != int.MinValue;
+        var bits = v.AsInt32();
+        var exponent = Vector128.Create(0x7F800000);
+        var refused = Vector128.Equals(bits & exponent, exponent) | Vector128.Equals(bits, Vector128.Create(int.MinValue));
+        return refused == Vector128<int>.Zero;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool PassesUnchanged(Vector3 v) => Passes(v.X) & Passes(v.Y) & Passes(v.Z);
+    private static bool PassesUnchanged(Vector3 v) => Passes(v.AsVector128());
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool PassesUnchanged(Quaternion q) => Passes(q.X) & Passes(q.Y) & Passes(q.Z) & Passes(q.W);
+    private static bool PassesUnchanged(Quaternion q) => Passes(q.AsVector128());
 
     private static Quaternion FromEuler(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * Mathf.Deg2Rad, degrees.X * Mathf.Deg2Rad, degrees.Z * Mathf.Deg2Rad);
