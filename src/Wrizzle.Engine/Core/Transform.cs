@@ -86,7 +86,16 @@ public sealed class Transform
     internal int ChainVersion
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => parent is null ? Version : Version + parent.ChainVersionWalk();
+        get
+        {
+            var sum = 0;
+            for (var t = this; t is not null; t = t.parent)
+            {
+                sum += t.Version;
+            }
+
+            return sum;
+        }
     }
 
     /// <summary>Bumped by <see cref="Teleport"/>; the physics treats current contacts of a teleported volume as new.</summary>
@@ -267,8 +276,10 @@ public sealed class Transform
         hasDrawnOverride = true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Vector3 TransformPoint(Vector3 local) => IsIdentityChain && PassesUnchanged(local) ? local : ComposePoint(local);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Vector3 InverseTransformPoint(Vector3 world) => IsIdentityChain && PassesUnchanged(world) ? world : DecomposePoint(world);
 
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
@@ -460,17 +471,6 @@ public sealed class Transform
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private Quaternion ComposeRotation(Transform p) => p.rotation * localRotationValue;
-
-    private int ChainVersionWalk()
-    {
-        var sum = 0;
-        for (var t = this; t is not null; t = t.parent)
-        {
-            sum += t.Version;
-        }
-
-        return sum;
-    }
 
     private Vector3 LossyScaleWalk() => parent is null ? localScaleValue : parent.LossyScaleWalk() * localScaleValue;
 
