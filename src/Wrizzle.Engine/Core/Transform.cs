@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Wrizzle.Engine;
 
@@ -84,6 +85,7 @@ public sealed class Transform
     /// <summary>The sum of the versions up the parent chain: changes whenever the world placement may have.</summary>
     internal int ChainVersion
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             var sum = 0;
@@ -134,13 +136,21 @@ public sealed class Transform
         }
     }
 
+    // The world pose accessors check the identity pass-through in place (read every step for every segment);
+    // the full composition stays out of line.
     public Vector3 position
     {
-        get => parent is null ? localPositionValue : parent.TransformPoint(localPositionValue);
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get
+        {
+            var p = parent;
+            return p is null || (p.IsIdentityChain && PassesUnchanged(localPositionValue)) ? localPositionValue : p.ComposePoint(localPositionValue);
+        }
         set
         {
             NotePoseChange();
-            localPositionValue = parent is null ? value : parent.InverseTransformPoint(value);
+            var p = parent;
+            localPositionValue = p is null || (p.IsIdentityChain && PassesUnchanged(value)) ? value : p.DecomposePoint(value);
             Version++;
             NoteIdentity();
         }
@@ -148,15 +158,19 @@ public sealed class Transform
 
     public Quaternion rotation
     {
-        get => parent is null ? localRotationValue
-            : parent.IsIdentityChain && PassesUnchanged(localRotationValue) ? localRotationValue
-            : parent.rotation * localRotationValue;
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get
+        {
+            var p = parent;
+            return p is null || (p.IsIdentityChain && PassesUnchanged(localRotationValue)) ? localRotationValue : ComposeRotation(p);
+        }
         set => localRotation = parent is null || (parent.IsIdentityChain && PassesUnchanged(value)) ? value : Quaternion.Inverse(parent.rotation) * value;
     }
 
     /// <summary>Whether this transform and every parent above it hold exactly the identity pose.</summary>
     internal bool IsIdentityChain
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             for (var t = this; t is not null; t = t.parent)
@@ -184,7 +198,11 @@ public sealed class Transform
         set => localRotation = FromEuler(value);
     }
 
-    public Vector3 lossyScale => parent is null ? localScaleValue : parent.lossyScale * localScaleValue;
+    public Vector3 lossyScale
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => parent is null ? localScaleValue : parent.LossyScaleWalk() * localScaleValue;
+    }
 
     public Vector3 right
     {
@@ -258,27 +276,11 @@ public sealed class Transform
         hasDrawnOverride = true;
     }
 
-    public Vector3 TransformPoint(Vector3 local)
-    {
-        if (IsIdentityChain && PassesUnchanged(local))
-        {
-            return local;
-        }
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Vector3 TransformPoint(Vector3 local) => IsIdentityChain && PassesUnchanged(local) ? local : ComposePoint(local);
 
-        var p = ToParent(local, localPositionValue, localRotationValue, localScaleValue);
-        return parent is null ? p : parent.TransformPoint(p);
-    }
-
-    public Vector3 InverseTransformPoint(Vector3 world)
-    {
-        if (IsIdentityChain && PassesUnchanged(world))
-        {
-            return world;
-        }
-
-        var p = parent is null ? world : parent.InverseTransformPoint(world);
-        return FromParent(p, localPositionValue, localRotationValue, localScaleValue);
-    }
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Vector3 InverseTransformPoint(Vector3 world) => IsIdentityChain && PassesUnchanged(world) ? world : DecomposePoint(world);
 
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
 
@@ -303,6 +305,18 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
+        // Setting the two one after the other, with the checks and the book-keeping done once.
+        var p = parent;
+        if (p is null || (p.IsIdentityChain && PassesUnchanged(worldPosition) && PassesUnchanged(worldRotation)))
+        {
+            NotePoseChange();
+            localPositionValue = worldPosition;
+            localRotationValue = Quaternion.Normalize(worldRotation);
+            Version += 2;
+            NoteIdentity();
+            return;
+        }
+
         position = worldPosition;
         rotation = worldRotation;
     }
@@ -420,6 +434,7 @@ public sealed class Transform
     /// Keeps the pose before the first change of each physics step; a change outside the steps is drawn at once.
     /// Called before every change of the local position or rotation.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void NotePoseChange()
     {
         hasDrawnOverride = false;
@@ -440,6 +455,24 @@ public sealed class Transform
         stepStartRotation = localRotationValue;
         drawWhereItIs = false;
     }
+
+    // The general paths of the accessors above: what they give when the identity pass-through does not apply.
+    private Vector3 ComposePoint(Vector3 local)
+    {
+        var p = ToParent(local, localPositionValue, localRotationValue, localScaleValue);
+        return parent is null ? p : parent.TransformPoint(p);
+    }
+
+    private Vector3 DecomposePoint(Vector3 world)
+    {
+        var p = parent is null ? world : parent.InverseTransformPoint(world);
+        return FromParent(p, localPositionValue, localRotationValue, localScaleValue);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private Quaternion ComposeRotation(Transform p) => p.rotation * localRotationValue;
+
+    private Vector3 LossyScaleWalk() => parent is null ? localScaleValue : parent.LossyScaleWalk() * localScaleValue;
 
     private Vector3 DrawnTransformPoint(Vector3 local)
     {
@@ -472,18 +505,21 @@ public sealed class Transform
     // Through an identity pose, x·1 plus products with zero is x itself for any finite x but −0 (which may
     // come out as +0); such values take the full composition.
     // Finite: the exponent is not all ones; −0 is the sign bit alone.
+    // All lanes at once, without branches (a vector's unused fourth lane is zero, which passes).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Passes(float x)
+    private static bool Passes(Vector128<float> v)
     {
-        int bits = BitConverter.SingleToInt32Bits(x);
-        return (bits & 0x7F800000) != 0x7F800000 && bits != int.MinValue;
+        var bits = v.AsInt32();
+        var exponent = Vector128.Create(0x7F800000);
+        var refused = Vector128.Equals(bits & exponent, exponent) | Vector128.Equals(bits, Vector128.Create(int.MinValue));
+        return refused == Vector128<int>.Zero;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool PassesUnchanged(Vector3 v) => Passes(v.X) & Passes(v.Y) & Passes(v.Z);
+    private static bool PassesUnchanged(Vector3 v) => Passes(v.AsVector128());
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool PassesUnchanged(Quaternion q) => Passes(q.X) & Passes(q.Y) & Passes(q.Z) & Passes(q.W);
+    private static bool PassesUnchanged(Quaternion q) => Passes(q.AsVector128());
 
     private static Quaternion FromEuler(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * Mathf.Deg2Rad, degrees.X * Mathf.Deg2Rad, degrees.Z * Mathf.Deg2Rad);

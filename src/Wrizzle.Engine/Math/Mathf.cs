@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
 namespace Wrizzle.Engine;
 
 /// <summary>Float helpers the game's tuning code expects (angles in degrees).</summary>
@@ -68,13 +71,37 @@ public static class Mathf
     /// </summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime, float maxSpeed = float.PositiveInfinity)
     {
+        var (omega, exp, maxChange) = SmoothDampFactors(smoothTime, deltaTime, maxSpeed);
+        return SmoothDampStep(current, target, ref velocity, deltaTime, omega, exp, maxChange);
+    }
+
+    /// <summary>
+    /// <see cref="SmoothDamp(float, float, ref float, float, float, float)"/> on two axes that share the time
+    /// and the step (a follower in the plane): the same values as two calls, the factors they share worked out once.
+    /// </summary>
+    public static Vector2 SmoothDamp(Vector2 current, Vector2 target, ref float velocityX, ref float velocityY, float smoothTime, float deltaTime)
+    {
+        var (omega, exp, maxChange) = SmoothDampFactors(smoothTime, deltaTime, float.PositiveInfinity);
+        var x = SmoothDampStep(current.X, target.X, ref velocityX, deltaTime, omega, exp, maxChange);
+        var y = SmoothDampStep(current.Y, target.Y, ref velocityY, deltaTime, omega, exp, maxChange);
+        return new Vector2(x, y);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static (float Omega, float Exp, float MaxChange) SmoothDampFactors(float smoothTime, float deltaTime, float maxSpeed)
+    {
         smoothTime = MathF.Max(0.0001f, smoothTime);
         var omega = 2f / smoothTime;
         var x = omega * deltaTime;
         var exp = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
+        return (omega, exp, maxSpeed * smoothTime);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float SmoothDampStep(float current, float target, ref float velocity, float deltaTime, float omega, float exp, float maxChange)
+    {
         var change = current - target;
         var originalTarget = target;
-        var maxChange = maxSpeed * smoothTime;
         change = Clamp(change, -maxChange, maxChange);
         target = current - change;
         var temp = (velocity + (omega * change)) * deltaTime;

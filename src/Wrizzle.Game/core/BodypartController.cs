@@ -172,11 +172,10 @@ public sealed class BodypartController : Behaviour
             var current = t.position;
             var target = NetworkedTarget!.transform;
             var goal = target.position;
-            var x = Mathf.SmoothDamp(current.X, goal.X, ref velX, followTime, step);
-            var y = Mathf.SmoothDamp(current.Y, goal.Y, ref velY, followTime, step);
-            t.position = new Vector3(x, y, 0.002f * PartIndex);
+            var moved = Mathf.SmoothDamp(new Vector2(current.X, current.Y), new Vector2(goal.X, goal.Y), ref velX, ref velY, followTime, step);
             var k = Mathf.Clamp01(step * rotDump * GameController.onlineModeRotDumpFix);
-            t.rotation = Quaternion.Normalize(Quaternion.Lerp(t.rotation, target.rotation, k));
+            var turned = Quaternion.Normalize(Quaternion.Lerp(t.rotation, target.rotation, k));
+            t.SetPositionAndRotation(new Vector3(moved.X, moved.Y, 0.002f * PartIndex), turned);
             return;
         }
 

@@ -28,6 +28,9 @@ public sealed class IdentityChainTests
         { -0f, -7f, 1e-42f }, // a negative zero beside a negative value, and a subnormal
         { 123456.78f, -0.001f, -0f },
         { float.MaxValue, float.Epsilon, -1e-30f },
+        { float.NaN, 1f, 2f }, // values that are not finite take the full composition
+        { 1f, float.PositiveInfinity, 0f },
+        { 1f, 2f, float.NegativeInfinity },
     };
 
     [Theory]
