@@ -211,7 +211,15 @@ public partial class Snake : Behaviour
     /// <summary>Uniform drawing scale of the head and every segment: 1 + 0.01 per segment ever added.</summary>
     protected void ApplyDrawingScale()
     {
+        // Only this and the making of a segment (at the scale of that moment) set these scales, so while the
+        // scale stays, a long body is left alone instead of rewritten every step.
         var s = CurrentScale;
+        if (s == appliedScale)
+        {
+            return;
+        }
+
+        appliedScale = s;
         if (headPart is not null)
         {
             headPart.transform.localScale = new Vector3(s, s, s);
@@ -222,6 +230,8 @@ public partial class Snake : Behaviour
             segment.transform.localScale = new Vector3(s, s, s);
         }
     }
+
+    private float appliedScale = float.NaN;
 
     private float CurrentScale => 1f + (scaleUpStepsRatio * GetBodypartsCount());
 

@@ -179,5 +179,15 @@ public sealed class MatchTests
         g.Host.RunPhysicsSteps(1);
         Assert.Equal(1.4f, player.transform.localScale.X, 4);
         Assert.All(player.bodyParts, s => Assert.Equal(1.4f, s.transform.localScale.X, 4));
+
+        // A segment made later starts at the scale of its moment, and every one follows the next growth.
+        player.AddBodypartMain(player.NetworkSkinDetail);
+        g.Host.RunPhysicsSteps(3);
+        Assert.Equal(1.41f, player.transform.localScale.X, 4);
+        Assert.All(player.bodyParts, s => Assert.Equal(1.41f, s.transform.localScale.X, 4));
+        player.RemoveBodypart();
+        player.NetworkSize = 60;
+        g.Host.RunPhysicsSteps(1);
+        Assert.All(player.bodyParts, s => Assert.Equal(1.6f, s.transform.localScale.X, 4));
     }
 }
