@@ -1,0 +1,28 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
+namespace Wrizzle.Engine;
+
+/// <summary>
+/// Asks the processor for an object's first lines before a walk reaches it: the walks over thousands of
+/// components (the colliders' sync, the behaviours' updates) wait on memory far more than on arithmetic, the
+/// objects lying scattered over the heap.
+/// </summary>
+internal static class MemoryHints
+{
+    /// <summary>How many places ahead a walk asks: enough to cover a miss, few enough to stay in cache.</summary>
+    public const int Ahead = 8;
+
+    // An address read from a reference may be stale by the time it is used (the collector moves objects), which
+    // is harmless: a prefetch never faults and gives nothing back.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Prefetch(object? o)
+    {
+        if (Sse.IsSupported && o is not null)
+        {
+            var p = (byte*)Unsafe.As<object, nint>(ref o);
+            Sse.Prefetch0(p);
+            Sse.Prefetch0(p + 64);
+        }
+    }
+}
