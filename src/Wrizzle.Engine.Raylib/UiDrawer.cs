@@ -175,6 +175,12 @@ public static class UiDrawer
     private static void DrawGlyphs(Logger log, UiDrawList list, in UiDrawCommand c, int height, ref int budget)
     {
         var glyphs = list.Glyphs.Slice(c.Start, c.Count);
+
+        // A run of glyphs nearly always shares its face and size: find their atlas once for the run.
+        TrueTypeFont? runFace = null;
+        var runEm = float.NaN;
+        UiFaceAtlases? runAtlases = null;
+        UiGlyphAtlas? atlas = null;
         foreach (ref readonly var g in glyphs)
         {
             if (g.Face is { } shapedFace)
@@ -195,14 +201,24 @@ public static class UiDrawer
                 continue;
             }
 
-            if (!Faces.TryGetValue(face, out var atlases))
+            var em = g.PixelSize;
+            if (!ReferenceEquals(face, runFace) || em != runEm)
             {
-                atlases = new UiFaceAtlases(face, log);
-                Faces.Add(face, atlases);
+                if (!ReferenceEquals(face, runFace))
+                {
+                    if (!Faces.TryGetValue(face, out runAtlases))
+                    {
+                        runAtlases = new UiFaceAtlases(face, log);
+                        Faces.Add(face, runAtlases);
+                    }
+
+                    runFace = face;
+                }
+
+                runEm = em;
+                atlas = runAtlases!.For(em, ref budget);
             }
 
-            var em = g.PixelSize;
-            var atlas = atlases.For(em, ref budget);
             if (atlas is null)
             {
                 continue;
@@ -210,7 +226,7 @@ public static class UiDrawer
 
             if (!atlas.TryGet(g.Codepoint, out var glyph))
             {
-                atlases.Want(g.Codepoint);
+                runAtlases!.Want(g.Codepoint);
                 continue;
             }
 
