@@ -70,12 +70,21 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             Array.Resize(ref placements, Math.Max(items.Count, placements.Length * 2));
         }
 
+        // Runs of items share a sprite (the pieces of one body): one look-up for the run.
         var glows = false;
+        Sprite? last = null;
+        var lastPlacement = default(SpritePlacement);
         for (var i = 0; i < items.Count; i++)
         {
             if (items[i].Renderer is SpriteRenderer { sprite: { } sprite } sr)
             {
-                placements[i] = textures.Resolve(sprite);
+                if (!ReferenceEquals(sprite, last))
+                {
+                    lastPlacement = textures.Resolve(sprite);
+                    last = sprite;
+                }
+
+                placements[i] = lastPlacement;
                 if (sr.underglow is { } glow)
                 {
                     textures.Resolve(glow);

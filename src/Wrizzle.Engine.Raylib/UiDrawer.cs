@@ -25,6 +25,10 @@ public static class UiDrawer
     private static readonly UiTextures Textures = new();
 
     private static bool clipping;
+    private static Raylib_cs.Color[] vertexColors = new Raylib_cs.Color[256];
+    private static Sprite? lastSprite;
+    private static int lastSpriteVersion;
+    private static uint lastTexture;
     private static int shapedBudget;
     private static readonly Dictionary<TrueTypeFont, UiFaceAtlases> Faces = new(ReferenceEqualityComparer.Instance);
 
@@ -55,6 +59,7 @@ public static class UiDrawer
 
         var height = engine.Screen.height;
         var budget = AtlasBuildsPerFrame;
+        PremultiplyVertexColors(list);
         shapedBudget = ShapedGlyphsPerFrame;
 
         // Batched state applies when the batch is flushed: flush before changing it, and after.
@@ -88,6 +93,8 @@ public static class UiDrawer
         }
         finally
         {
+            // Not held past the frame: the texture cache lets go of sprites nobody holds.
+            lastSprite = null;
             EndClip();
             if (!sharedBatch)
             {
@@ -143,9 +150,10 @@ public static class UiDrawer
 
     private static void DrawMesh(UiDrawList list, in UiDrawCommand c, int height)
     {
-        var texture = c.Texture is { } sprite ? Textures.Get(sprite).Id : Rlgl.GetTextureIdDefault();
+        var texture = TextureOf(c.Texture);
         var vertices = list.Vertices;
         var indices = list.Indices.Slice(c.Start, c.Count);
+        var colors = vertexColors;
         for (var i = 0; i + 2 < indices.Length; i += 3)
         {
             // Triangles go out as quads with the last corner doubled: rlgl resets the texture whenever the
@@ -155,9 +163,10 @@ public static class UiDrawer
             Rlgl.Begin(DrawMode.Quads);
             for (var k = 0; k < 4; k++)
             {
-                ref readonly var v = ref vertices[indices[i + Math.Min(k, 2)]];
-                Premultiplied(v.Color, out var r, out var g, out var b, out var a);
-                Rlgl.Color4ub(r, g, b, a);
+                var index = indices[i + Math.Min(k, 2)];
+                ref readonly var v = ref vertices[index];
+                var color = colors[index];
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
                 Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
                 Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
             }
@@ -175,6 +184,12 @@ public static class UiDrawer
     private static void DrawGlyphs(Logger log, UiDrawList list, in UiDrawCommand c, int height, ref int budget)
     {
         var glyphs = list.Glyphs.Slice(c.Start, c.Count);
+
+        // A run of glyphs nearly always shares its face and size: find their atlas once for the run.
+        TrueTypeFont? runFace = null;
+        var runEm = float.NaN;
+        UiFaceAtlases? runAtlases = null;
+        UiGlyphAtlas? atlas = null;
         foreach (ref readonly var g in glyphs)
         {
             if (g.Face is { } shapedFace)
@@ -195,14 +210,24 @@ public static class UiDrawer
                 continue;
             }
 
-            if (!Faces.TryGetValue(face, out var atlases))
+            var em = g.PixelSize;
+            if (!ReferenceEquals(face, runFace) || em != runEm)
             {
-                atlases = new UiFaceAtlases(face, log);
-                Faces.Add(face, atlases);
+                if (!ReferenceEquals(face, runFace))
+                {
+                    if (!Faces.TryGetValue(face, out runAtlases))
+                    {
+                        runAtlases = new UiFaceAtlases(face, log);
+                        Faces.Add(face, runAtlases);
+                    }
+
+                    runFace = face;
+                }
+
+                runEm = em;
+                atlas = runAtlases!.For(em, ref budget);
             }
 
-            var em = g.PixelSize;
-            var atlas = atlases.For(em, ref budget);
             if (atlas is null)
             {
                 continue;
@@ -210,7 +235,7 @@ public static class UiDrawer
 
             if (!atlas.TryGet(g.Codepoint, out var glyph))
             {
-                atlases.Want(g.Codepoint);
+                runAtlases!.Want(g.Codepoint);
                 continue;
             }
 
@@ -272,6 +297,43 @@ public static class UiDrawer
                 new TapeVertex(origin.X + along.X + across.X, origin.Y + along.Y + across.Y, u1, v1, r, gg, b, a),
                 new TapeVertex(origin.X + across.X, origin.Y + across.Y, u1, v0, r, gg, b, a));
         }
+    }
+
+    /// <summary>
+    /// The draw list's vertex colours premultiplied, each once a frame: a quad's corners are shared by its two
+    /// triangles, and each triangle goes out as four corners.
+    /// </summary>
+    private static void PremultiplyVertexColors(UiDrawList list)
+    {
+        if (vertexColors.Length < list.VertexCount)
+        {
+            Array.Resize(ref vertexColors, Math.Max(list.VertexCount, vertexColors.Length * 2));
+        }
+
+        var vertices = list.Vertices;
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            Premultiplied(vertices[i].Color, out var r, out var g, out var b, out var a);
+            vertexColors[i] = new Raylib_cs.Color(r, g, b, a);
+        }
+    }
+
+    /// <summary>The GL texture of a mesh's sprite (flat white for none); consecutive meshes mostly share one.</summary>
+    private static uint TextureOf(Sprite? sprite)
+    {
+        if (sprite is null)
+        {
+            return Rlgl.GetTextureIdDefault();
+        }
+
+        if (!ReferenceEquals(sprite, lastSprite) || sprite.Version != lastSpriteVersion)
+        {
+            lastTexture = Textures.Get(sprite).Id;
+            lastSprite = sprite;
+            lastSpriteVersion = sprite.Version;
+        }
+
+        return lastTexture;
     }
 
     private static TapeVertex Tape(in UiVertex v, int height)

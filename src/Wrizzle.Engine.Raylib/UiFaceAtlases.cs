@@ -39,16 +39,24 @@ internal sealed class UiFaceAtlases : IDisposable
     /// <summary>The atlas to draw an em of <paramref name="emPixels"/> from, building one if the budget allows.</summary>
     public UiGlyphAtlas? For(float emPixels, ref int buildBudget)
     {
-        var slot = Ladder.Length - 1;
-        for (var i = 0; i < Ladder.Length; i++)
+        // The first rung that covers the size, found by halving (the ladder rises; every glyph asks). A hair of
+        // magnification does not show and saves a step.
+        var low = 0;
+        var high = Ladder.Length;
+        while (low < high)
         {
-            // A hair of magnification does not show and saves a step.
-            if (Ladder[i] * 1.02f >= emPixels)
+            var mid = (low + high) >> 1;
+            if (Ladder[mid] * 1.02f >= emPixels)
             {
-                slot = i;
-                break;
+                high = mid;
+            }
+            else
+            {
+                low = mid + 1;
             }
         }
+
+        var slot = Math.Min(low, Ladder.Length - 1);
 
         var atlas = atlases[slot];
         if ((atlas is null || atlas.CodepointVersion != version) && buildBudget > 0)

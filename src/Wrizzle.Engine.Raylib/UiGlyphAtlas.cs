@@ -15,7 +15,12 @@ internal sealed class UiGlyphAtlas : IDisposable
 {
     private const int Margin = 1;
 
+    /// <summary>Code points below this are looked up by index: nearly all the text drawn is Latin.</summary>
+    private const int DenseCount = 0x250;
+
     private readonly Dictionary<int, UiAtlasGlyph> glyphs;
+    private readonly UiAtlasGlyph[] dense = new UiAtlasGlyph[DenseCount];
+    private readonly bool[] denseHeld = new bool[DenseCount];
 
     private UiGlyphAtlas(Texture2D texture, float emPixels, Dictionary<int, UiAtlasGlyph> glyphs, int codepointVersion)
     {
@@ -23,6 +28,14 @@ internal sealed class UiGlyphAtlas : IDisposable
         EmPixels = emPixels;
         this.glyphs = glyphs;
         CodepointVersion = codepointVersion;
+        foreach (var (codepoint, glyph) in glyphs)
+        {
+            if ((uint)codepoint < DenseCount)
+            {
+                dense[codepoint] = glyph;
+                denseHeld[codepoint] = true;
+            }
+        }
     }
 
     public Texture2D Texture { get; }
@@ -33,7 +46,16 @@ internal sealed class UiGlyphAtlas : IDisposable
     /// <summary>The version of the face's code point list this atlas was built from.</summary>
     public int CodepointVersion { get; }
 
-    public bool TryGet(int codepoint, out UiAtlasGlyph glyph) => glyphs.TryGetValue(codepoint, out glyph);
+    public bool TryGet(int codepoint, out UiAtlasGlyph glyph)
+    {
+        if ((uint)codepoint < DenseCount)
+        {
+            glyph = dense[codepoint];
+            return denseHeld[codepoint];
+        }
+
+        return glyphs.TryGetValue(codepoint, out glyph);
+    }
 
     /// <summary>
     /// Rasterises <paramref name="codepoints"/> so that one em is <paramref name="emPixels"/> high. raylib sizes

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Wrizzle.Engine;
 
@@ -16,6 +18,9 @@ public sealed class RenderRegistry
     private int passes;
     private SortKey[] sortKeys = new SortKey[256];
     private readonly List<RenderItem> sorted = new();
+
+    /// <summary>Renderers between a prefetch and the read it serves: enough to cover a miss, few enough to stay in cache.</summary>
+    private const int PrefetchAhead = 12;
 
     internal RenderRegistry()
     {
@@ -54,8 +59,25 @@ public sealed class RenderRegistry
 
         var view = camera.DrawnWorldRect;
         var pass = passes = passes == int.MaxValue ? 1 : passes + 1;
-        foreach (var r in renderers)
+        // The renderers lie scattered over the heap and most of them are off screen, so the walk waits on
+        // memory rather than on arithmetic: ask for the objects a few renderers ahead before they are read.
+        var all = CollectionsMarshal.AsSpan(renderers);
+        for (var i = 0; i < all.Length; i++)
         {
+            if (i + PrefetchAhead < all.Length)
+            {
+                Prefetch(all[i + PrefetchAhead]);
+            }
+
+            // Half as far ahead, the renderer's own fields have arrived: its transform and object next.
+            if (i + (PrefetchAhead / 2) < all.Length)
+            {
+                var next = all[i + (PrefetchAhead / 2)];
+                Prefetch(next.transform);
+                Prefetch(next.gameObject);
+            }
+
+            var r = all[i];
             if (!r.ActiveEnabled)
             {
                 continue;
@@ -104,6 +126,23 @@ public sealed class RenderRegistry
         }
 
         SortInDrawingOrder(items);
+    }
+
+    /// <summary>
+    /// A hint to the processor to fetch the first lines of an object. An address read from a reference may be
+    /// stale by the time it is used (the collector moves objects), which is harmless: a prefetch never faults
+    /// and reads nothing back.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Prefetch(object o)
+    {
+        if (Sse.IsSupported)
+        {
+            var p = (byte*)Unsafe.As<object, nint>(ref o);
+            Sse.Prefetch0(p);
+            Sse.Prefetch0(p + 64);
+            Sse.Prefetch0(p + 128);
+        }
     }
 
     // By sorting order, then far to near, then creation order: a total order, so any sort gives the same. The

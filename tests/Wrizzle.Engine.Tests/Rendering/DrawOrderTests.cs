@@ -41,6 +41,58 @@ public class DrawOrderTests
         Assert.Equal(new Vector2(1f, -2f), items.Single(i => i.Renderer == linked).LinkEnd);
     }
 
+    [Fact]
+    public void InAFieldOfManyRenderersEachIsCulledByItsOwnPlaceAndState()
+    {
+        using var host = new HeadlessHost();
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.orthographicSize = 10f;
+        var away = new GameObject("away");
+        away.transform.position = new Vector3(300f, 0f, 0f);
+
+        // Far more renderers than the walk reads ahead, the kinds mixed so that no two neighbours agree.
+        var shown = new List<string>();
+        var gone = new List<GameObject>();
+        for (var i = 0; i < 150; i++)
+        {
+            var inside = new Vector3((i % 9) - 4f, (i % 7) - 3f, 0f);
+            var r = Make($"r{i}", inside, 0);
+            switch ((i * 7) % 6)
+            {
+                case 0:
+                    shown.Add(r.name);
+                    break;
+                case 1:
+                    r.transform.position = new Vector3(-200f - i, 0f, 0f);
+                    break;
+                case 2:
+                    r.enabled = false;
+                    break;
+                case 3:
+                    r.gameObject.SetActive(false);
+                    break;
+                case 4:
+                    // Drawn where its parent puts it: off screen, wherever its own local place is.
+                    r.transform.SetParent(away.transform, false);
+                    break;
+                default:
+                    gone.Add(r.gameObject);
+                    break;
+            }
+        }
+
+        foreach (var go in gone)
+        {
+            Object.Destroy(go);
+        }
+
+        host.Frame();
+        var items = new List<RenderItem>();
+        host.Engine.Rendering.CollectWorld(camera, items);
+
+        Assert.Equal(shown, items.Select(i => i.Renderer.name));
+    }
+
     private static SpriteRenderer Make(string name, Vector3 at, int order)
     {
         var go = new GameObject(name);

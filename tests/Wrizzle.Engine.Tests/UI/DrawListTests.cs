@@ -103,6 +103,43 @@ public sealed class DrawListTests
         Assert.Equal(100f, g.PixelSize, 3);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(300)]
+    [InlineData(700)]
+    public void EveryVertexIndexAndGlyphLandsInItsPlaceHoweverFarTheListsGrow(int count)
+    {
+        // At the canvas's own resolution, so canvas units are screen pixels.
+        using var ui = new UiHost();
+        var words = string.Concat(Enumerable.Range(0, count).Select(static i => (i % 5) switch { 2 => " ", 4 => " ", _ => ((char)('a' + (i % 26))).ToString() }));
+        ui.Build(root =>
+        {
+            for (var k = 0; k < count; k++)
+            {
+                Ui.CreateImage(root, $"i{k}", Color.White).rectTransform.Place(Vector2.Zero, Spot(k), new Vector2(4, 4));
+            }
+
+            Ui.CreateText(root, "Words", words, 12f).rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(1080, 1920));
+        });
+
+        var list = ui.Engine.Ui.BuildDrawList();
+        Assert.Equal(4 * count, list.VertexCount);
+        Assert.Equal(6 * count, list.IndexCount);
+        for (var k = 0; k < count; k++)
+        {
+            var corners = list.Indices.Slice(6 * k, 6).ToArray();
+            Assert.All(corners, i => Assert.InRange(i, 4 * k, (4 * k) + 3));
+            var positions = corners.Select(i => list.Vertices[i].Position).ToArray();
+            Assert.Equal(Spot(k), positions.Aggregate(Vector2.Min));
+            Assert.Equal(Spot(k) + new Vector2(4, 4), positions.Aggregate(Vector2.Max));
+        }
+
+        // Spaces are laid out but never drawn.
+        Assert.Equal(words.Replace(" ", ""), string.Concat(list.Glyphs.ToArray().Select(static g => (char)g.Codepoint)));
+    }
+
+    private static Vector2 Spot(int k) => new((k % 50) * 10, (k / 50) * 10);
+
     [Fact]
     public void ASettledCanvasOfThreeHundredElementsLaysOutAndDrawsWithoutAllocating()
     {

@@ -105,10 +105,22 @@ internal sealed class UiTree
         return n.Rect.rect.Contains(local);
     }
 
+    // GetComponent<RectTransform>() without the generic type test: the walk asks for every child, every frame.
+    private static RectTransform? RectOf(GameObject go)
+    {
+        foreach (var c in go.Components)
+        {
+            if (c is RectTransform rt && rt.IsAlive)
+            {
+                return rt;
+            }
+        }
+
+        return null;
+    }
+
     private static bool Later(Canvas a, Canvas b) =>
         a.sortingOrder > b.sortingOrder || (a.sortingOrder == b.sortingOrder && a.instanceId > b.instanceId);
-
-
 
     private void Visit(RectTransform rt, Matrix3x2 world, float alpha, bool interactable, bool blocks, Rect clip, bool clipped, bool isRoot)
     {
@@ -164,7 +176,7 @@ internal sealed class UiTree
         for (var i = 0; i < children.Count; i++)
         {
             var go = children[i].gameObject;
-            if (!go.activeInHierarchy || go.GetComponent<RectTransform>() is not { } child)
+            if (!go.activeInHierarchy || RectOf(go) is not { } child)
             {
                 continue;
             }

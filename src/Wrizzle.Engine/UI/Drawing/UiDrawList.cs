@@ -35,35 +35,40 @@ public sealed class UiDrawList
         CommandCount = 0;
     }
 
-    internal int AddVertex(in UiVertex v)
+    /// <summary>Room for <paramref name="count"/> more glyphs, written in place; <see cref="CommitGlyphs"/> keeps those written.</summary>
+    internal Span<UiGlyph> ReserveGlyphs(int count)
     {
-        if (VertexCount == vertices.Length)
+        if (GlyphCount + count > glyphs.Length)
         {
-            Array.Resize(ref vertices, vertices.Length * 2);
+            Array.Resize(ref glyphs, Math.Max(glyphs.Length * 2, GlyphCount + count));
         }
 
-        vertices[VertexCount] = v;
-        return VertexCount++;
+        return glyphs.AsSpan(GlyphCount, count);
     }
 
-    internal void AddIndex(int i)
+    internal void CommitGlyphs(int count) => GlyphCount += count;
+
+    /// <summary>Room for a mesh's vertices and indices, written in place; <see cref="CommitMesh"/> keeps them.</summary>
+    internal void ReserveMesh(int vertexCount, int indexCount, out Span<UiVertex> vertexRoom, out Span<int> indexRoom)
     {
-        if (IndexCount == indices.Length)
+        if (VertexCount + vertexCount > vertices.Length)
         {
-            Array.Resize(ref indices, indices.Length * 2);
+            Array.Resize(ref vertices, Math.Max(vertices.Length * 2, VertexCount + vertexCount));
         }
 
-        indices[IndexCount++] = i;
+        if (IndexCount + indexCount > indices.Length)
+        {
+            Array.Resize(ref indices, Math.Max(indices.Length * 2, IndexCount + indexCount));
+        }
+
+        vertexRoom = vertices.AsSpan(VertexCount, vertexCount);
+        indexRoom = indices.AsSpan(IndexCount, indexCount);
     }
 
-    internal void AddGlyph(in UiGlyph g)
+    internal void CommitMesh(int vertexCount, int indexCount)
     {
-        if (GlyphCount == glyphs.Length)
-        {
-            Array.Resize(ref glyphs, glyphs.Length * 2);
-        }
-
-        glyphs[GlyphCount++] = g;
+        VertexCount += vertexCount;
+        IndexCount += indexCount;
     }
 
     /// <summary>Extends the last command when it is of the same kind and texture, else starts a new one.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Wrizzle.Engine;
 
@@ -43,16 +44,21 @@ internal sealed class UiDrawListBuilder
         var list = List;
         var baseVertex = list.VertexCount;
         var start = list.IndexCount;
-        foreach (ref readonly var v in mesh.Vertices)
+        var from = mesh.Vertices;
+        var indices = mesh.Indices;
+        list.ReserveMesh(from.Length, indices.Length, out var vertexRoom, out var indexRoom);
+        for (var k = 0; k < from.Length; k++)
         {
-            list.AddVertex(new UiVertex(Vector2.Transform(v.Position, world), v.Uv, v.Color * tint));
+            ref readonly var v = ref from[k];
+            vertexRoom[k] = new UiVertex(Vector2.Transform(v.Position, world), v.Uv, v.Color * tint);
         }
 
-        foreach (var i in mesh.Indices)
+        for (var k = 0; k < indices.Length; k++)
         {
-            list.AddIndex(baseVertex + i);
+            indexRoom[k] = baseVertex + indices[k];
         }
 
+        list.CommitMesh(from.Length, indices.Length);
         list.Append(UiDrawCommandKind.Mesh, texture, start, mesh.IndexCount);
     }
 
@@ -83,18 +89,21 @@ internal sealed class UiDrawListBuilder
 
         var font = text.font;
         var start = list.GlyphCount;
-        for (var i = 0; i < glyphs.Count; i++)
+        var laid = CollectionsMarshal.AsSpan(glyphs);
+        var room = list.ReserveGlyphs(laid.Length);
+        var written = 0;
+        foreach (ref readonly var g in laid)
         {
-            var g = glyphs[i];
             if (g.Codepoint is ' ' or 0xA0 or 0x3000 or '\n')
             {
                 continue;
             }
 
-            list.AddGlyph(new UiGlyph(g.Codepoint, font, g.Bold, Vector2.Transform(g.Position, world), axisX, axisY, g.Color * tint, g.Face, g.GlyphId));
+            room[written++] = new UiGlyph(g.Codepoint, font, g.Bold, Vector2.Transform(g.Position, world), axisX, axisY, g.Color * tint, g.Face, g.GlyphId);
         }
 
-        list.Append(UiDrawCommandKind.Glyphs, null, start, list.GlyphCount - start);
+        list.CommitGlyphs(written);
+        list.Append(UiDrawCommandKind.Glyphs, null, start, written);
         if (clip)
         {
             List.Add(new UiDrawCommand(UiDrawCommandKind.PopClip, null, 0, 0, node.Clip, node.Clipped));
