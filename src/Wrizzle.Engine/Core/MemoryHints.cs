@@ -5,7 +5,7 @@ namespace Wrizzle.Engine;
 
 /// <summary>
 /// Asks the processor for an object's first lines before a walk reaches it: the walks over thousands of
-/// components (the colliders' sync, the behaviours' updates) wait on memory far more than on arithmetic, the
+/// components (the colliders' sync, the behaviours' updates, collecting the sprites to draw) wait on memory far more than on arithmetic, the
 /// objects lying scattered over the heap.
 /// </summary>
 internal static class MemoryHints
@@ -23,6 +23,7 @@ internal static class MemoryHints
             var p = (byte*)Unsafe.As<object, nint>(ref o);
             Sse.Prefetch0(p);
             Sse.Prefetch0(p + 64);
+            Sse.Prefetch0(p + 128);
         }
     }
 }

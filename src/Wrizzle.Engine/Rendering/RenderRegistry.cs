@@ -1,7 +1,5 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics.X86;
 
 namespace Wrizzle.Engine;
 
@@ -66,15 +64,15 @@ public sealed class RenderRegistry
         {
             if (i + PrefetchAhead < all.Length)
             {
-                Prefetch(all[i + PrefetchAhead]);
+                MemoryHints.Prefetch(all[i + PrefetchAhead]);
             }
 
             // Half as far ahead, the renderer's own fields have arrived: its transform and object next.
             if (i + (PrefetchAhead / 2) < all.Length)
             {
                 var next = all[i + (PrefetchAhead / 2)];
-                Prefetch(next.transform);
-                Prefetch(next.gameObject);
+                MemoryHints.Prefetch(next.transform);
+                MemoryHints.Prefetch(next.gameObject);
             }
 
             var r = all[i];
@@ -126,23 +124,6 @@ public sealed class RenderRegistry
         }
 
         SortInDrawingOrder(items);
-    }
-
-    /// <summary>
-    /// A hint to the processor to fetch the first lines of an object. An address read from a reference may be
-    /// stale by the time it is used (the collector moves objects), which is harmless: a prefetch never faults
-    /// and reads nothing back.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe void Prefetch(object o)
-    {
-        if (Sse.IsSupported)
-        {
-            var p = (byte*)Unsafe.As<object, nint>(ref o);
-            Sse.Prefetch0(p);
-            Sse.Prefetch0(p + 64);
-            Sse.Prefetch0(p + 128);
-        }
     }
 
     // By sorting order, then far to near, then creation order: a total order, so any sort gives the same. The
