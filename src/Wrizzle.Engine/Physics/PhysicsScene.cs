@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Wrizzle.Engine;
 
@@ -63,24 +62,8 @@ public sealed class PhysicsScene
             removedColliders = 0;
         }
 
-        var all = CollectionsMarshal.AsSpan(colliders);
-        for (var i = 0; i < all.Length; i++)
+        foreach (var c in colliders)
         {
-            if (i + MemoryHints.Ahead < all.Length)
-            {
-                MemoryHints.Prefetch(all[i + MemoryHints.Ahead]);
-            }
-
-            // Half as far ahead the collider's own fields have arrived: what its sync reads next.
-            if (i + (MemoryHints.Ahead / 2) < all.Length)
-            {
-                var next = all[i + (MemoryHints.Ahead / 2)];
-                MemoryHints.Prefetch(next.transform);
-                MemoryHints.Prefetch(next.gameObject);
-                MemoryHints.Prefetch(next.Volume);
-            }
-
-            var c = all[i];
             if (c.IsAlive)
             {
                 c.Sync();
