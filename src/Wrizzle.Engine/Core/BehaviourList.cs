@@ -42,6 +42,23 @@ internal sealed class BehaviourList
 
     public Behaviour this[int index] => items[index];
 
+    /// <summary>During a walk of <paramref name="count"/> entries, asks for those a few places past <paramref name="index"/>.</summary>
+    public void PrefetchAhead(int index, int count)
+    {
+        if (index + MemoryHints.Ahead < count)
+        {
+            MemoryHints.Prefetch(items[index + MemoryHints.Ahead]);
+        }
+
+        // Half as far ahead the behaviour's own fields have arrived: its object and transform next.
+        if (index + (MemoryHints.Ahead / 2) < count)
+        {
+            var next = items[index + (MemoryHints.Ahead / 2)];
+            MemoryHints.Prefetch(next.gameObject);
+            MemoryHints.Prefetch(next.transform);
+        }
+    }
+
     public void EndWalk()
     {
         walking = false;

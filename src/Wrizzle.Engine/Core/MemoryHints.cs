@@ -4,13 +4,15 @@ using System.Runtime.Intrinsics.X86;
 namespace Wrizzle.Engine;
 
 /// <summary>
-/// Asks the processor for an object's first lines before a walk reaches it: collecting the sprites to draw
-/// walks over every renderer, most of them off screen, and waits on memory far more than on arithmetic, the
-/// objects lying scattered over the heap. (Tried on the colliders' sync as well: there it made the stress
-/// bench's slow frames more frequent, so it is not used there.)
+/// Asks the processor for an object's first lines before a walk reaches it: the walks over thousands of
+/// components (the colliders' sync, the behaviours' updates, collecting the sprites to draw) wait on memory
+/// far more than on arithmetic, the objects lying scattered over the heap.
 /// </summary>
 internal static class MemoryHints
 {
+    /// <summary>How many places ahead a walk asks: enough to cover a miss, few enough to stay in cache.</summary>
+    public const int Ahead = 8;
+
     // An address read from a reference may be stale by the time it is used (the collector moves objects), which
     // is harmless: a prefetch never faults and gives nothing back.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -310,6 +310,7 @@ public sealed class GameEngine : IDisposable
         {
             for (var i = 0; i < count; i++)
             {
+                list.PrefetchAhead(i, count);
                 var b = list[i];
                 if (!b.Started || !b.ActiveEnabled || !b.IsAlive)
                 {

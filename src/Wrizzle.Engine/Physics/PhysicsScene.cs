@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Wrizzle.Engine;
 
@@ -62,8 +63,24 @@ public sealed class PhysicsScene
             removedColliders = 0;
         }
 
-        foreach (var c in colliders)
+        var all = CollectionsMarshal.AsSpan(colliders);
+        for (var i = 0; i < all.Length; i++)
         {
+            if (i + MemoryHints.Ahead < all.Length)
+            {
+                MemoryHints.Prefetch(all[i + MemoryHints.Ahead]);
+            }
+
+            // Half as far ahead the collider's own fields have arrived: what its sync reads next.
+            if (i + (MemoryHints.Ahead / 2) < all.Length)
+            {
+                var next = all[i + (MemoryHints.Ahead / 2)];
+                MemoryHints.Prefetch(next.transform);
+                MemoryHints.Prefetch(next.gameObject);
+                MemoryHints.Prefetch(next.Volume);
+            }
+
+            var c = all[i];
             if (c.IsAlive)
             {
                 c.Sync();

@@ -136,6 +136,11 @@ public sealed partial class PhysicsWorld
         Body[] bodies = _bodies;
         for (int s = 0; s < n; s++)
         {
+            if (s + MemoryHints.Ahead < n)
+            {
+                MemoryHints.Prefetch(volumes[s + MemoryHints.Ahead]);
+            }
+
             PhysicsVolume v = volumes[s]!;
             ref Body b = ref bodies[s];
             float x = v.Center.X;
