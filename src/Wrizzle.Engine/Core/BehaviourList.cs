@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Wrizzle.Engine;
 
 /// <summary>
@@ -42,22 +44,8 @@ internal sealed class BehaviourList
 
     public Behaviour this[int index] => items[index];
 
-    /// <summary>During a walk of <paramref name="count"/> entries, asks for those a few places past <paramref name="index"/>.</summary>
-    public void PrefetchAhead(int index, int count)
-    {
-        if (index + MemoryHints.Ahead < count)
-        {
-            MemoryHints.Prefetch(items[index + MemoryHints.Ahead]);
-        }
-
-        // Half as far ahead the behaviour's own fields have arrived: its object and transform next.
-        if (index + (MemoryHints.Ahead / 2) < count)
-        {
-            var next = items[index + (MemoryHints.Ahead / 2)];
-            MemoryHints.Prefetch(next.gameObject);
-            MemoryHints.Prefetch(next.transform);
-        }
-    }
+    /// <summary>During a walk, asks for the entries a few places past <paramref name="index"/> (the list does not change while walked).</summary>
+    public void PrefetchAhead(int index) => MemoryHints.PrefetchAhead<Behaviour>(CollectionsMarshal.AsSpan(items), index);
 
     public void EndWalk()
     {

@@ -13,6 +13,28 @@ internal static class MemoryHints
     /// <summary>How many places ahead a walk asks: enough to cover a miss, few enough to stay in cache.</summary>
     public const int Ahead = 8;
 
+    /// <summary>
+    /// During a walk over <paramref name="items"/>, asks for the component <paramref name="distance"/> places past
+    /// <paramref name="index"/>, and for the transform and object of the one half as far, whose own fields have
+    /// arrived by then.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void PrefetchAhead<T>(ReadOnlySpan<T> items, int index, int distance = Ahead)
+        where T : Component
+    {
+        if (index + distance < items.Length)
+        {
+            Prefetch(items[index + distance]);
+        }
+
+        if (index + (distance / 2) < items.Length)
+        {
+            var next = items[index + (distance / 2)];
+            Prefetch(next.transform);
+            Prefetch(next.gameObject);
+        }
+    }
+
     // An address read from a reference may be stale by the time it is used (the collector moves objects), which
     // is harmless: a prefetch never faults and gives nothing back.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -310,7 +310,7 @@ public sealed class GameEngine : IDisposable
         {
             for (var i = 0; i < count; i++)
             {
-                list.PrefetchAhead(i, count);
+                list.PrefetchAhead(i);
                 var b = list[i];
                 if (!b.Started || !b.ActiveEnabled || !b.IsAlive)
                 {

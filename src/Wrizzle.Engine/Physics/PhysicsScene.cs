@@ -66,18 +66,12 @@ public sealed class PhysicsScene
         var all = CollectionsMarshal.AsSpan(colliders);
         for (var i = 0; i < all.Length; i++)
         {
-            if (i + MemoryHints.Ahead < all.Length)
-            {
-                MemoryHints.Prefetch(all[i + MemoryHints.Ahead]);
-            }
+            MemoryHints.PrefetchAhead<Collider>(all, i);
 
-            // Half as far ahead the collider's own fields have arrived: what its sync reads next.
+            // The sync writes the collider's volume too.
             if (i + (MemoryHints.Ahead / 2) < all.Length)
             {
-                var next = all[i + (MemoryHints.Ahead / 2)];
-                MemoryHints.Prefetch(next.transform);
-                MemoryHints.Prefetch(next.gameObject);
-                MemoryHints.Prefetch(next.Volume);
+                MemoryHints.Prefetch(all[i + (MemoryHints.Ahead / 2)].Volume);
             }
 
             var c = all[i];

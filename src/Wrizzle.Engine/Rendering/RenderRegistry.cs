@@ -62,19 +62,7 @@ public sealed class RenderRegistry
         var all = CollectionsMarshal.AsSpan(renderers);
         for (var i = 0; i < all.Length; i++)
         {
-            if (i + PrefetchAhead < all.Length)
-            {
-                MemoryHints.Prefetch(all[i + PrefetchAhead]);
-            }
-
-            // Half as far ahead, the renderer's own fields have arrived: its transform and object next.
-            if (i + (PrefetchAhead / 2) < all.Length)
-            {
-                var next = all[i + (PrefetchAhead / 2)];
-                MemoryHints.Prefetch(next.transform);
-                MemoryHints.Prefetch(next.gameObject);
-            }
-
+            MemoryHints.PrefetchAhead<Renderer>(all, i, PrefetchAhead);
             var r = all[i];
             if (!r.ActiveEnabled)
             {
