@@ -154,6 +154,28 @@ public static class ReplayTheater
     /// <summary>Forgets the replay (a test, or a scene that took over): the next match scene is the player's again.</summary>
     public static void Stop()
     {
+        ForgetWatch();
+        if (MatchTape.PendingPlayback is not null && MatchTape.Current is not { Playing: true })
+        {
+            MatchTape.PendingPlayback = null;
+        }
+
+        Changed?.Invoke();
+    }
+
+    /// <summary>
+    /// The engine that watched is ending: its replay, its tape and what was to play next are forgotten, and no
+    /// control of its scene is told (they go with it). The next engine's first match is then the player's own.
+    /// </summary>
+    internal static void EngineEnding()
+    {
+        ForgetWatch();
+        MatchTape.Current = null;
+        MatchTape.PendingPlayback = null;
+    }
+
+    private static void ForgetWatch()
+    {
         Watching = null;
         WatchingFile = null;
         Arena = null;
@@ -162,12 +184,6 @@ public static class ReplayTheater
         Outcome = null;
         carriesPendingScore = false;
         returnAction = null;
-        if (MatchTape.PendingPlayback is not null && MatchTape.Current is not { Playing: true })
-        {
-            MatchTape.PendingPlayback = null;
-        }
-
-        Changed?.Invoke();
     }
 
     /// <summary>The match scene is being built: a watched one gets its arena's draws here, before anything wakes.</summary>

@@ -25,6 +25,10 @@ public static class GameSetup
     public static void Install(GameEngine engine, ITournaraPlatform? platform)
     {
         TournaraPlatform.Install(platform);
+
+        // The match's tape and the watched replay are statics: a match scene of the next engine wakes before
+        // its own recorder and would otherwise take the mode of the replay this engine was playing.
+        engine.Quitting += ReplayTheater.EngineEnding;
         engine.BeforeFirstScene += PortraitDisplayFix.OnSubsystemRegistration;
         engine.AfterFirstSceneLoad += PortraitDisplayFix.AfterSceneLoad;
         engine.BeforeFirstScene += SkinsTournaraEntryListener.EnsureListener;

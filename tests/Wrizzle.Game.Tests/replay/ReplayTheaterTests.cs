@@ -1,5 +1,6 @@
 using System.Globalization;
 using QuilloxOnline;
+using Wrizzle.Game.Tests.core;
 using Xunit.Abstractions;
 
 namespace Wrizzle.Game.Tests.replay;
@@ -122,6 +123,28 @@ public sealed class ReplayTheaterTests(ITestOutputHelper output)
         ReplayTheater.SetSpeed(4);
         t.RunToTheEnd();
         Assert.True(ReplayTheater.AsRecorded(ReplayTheater.Outcome!, replay));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(150)]
+    public void AGameThatEndsWhileWatchingLeavesTheNextGamesMatchToThePlayer(int framesWatched)
+    {
+        var replay = TheaterHost.Record(seed: 78, decided: false);
+        using (var t = new TheaterHost())
+        {
+            ReplayTheater.Watch(t.Save(replay), "Menu");
+            t.G.Host.RunFrames(framesWatched);
+            Assert.Equal(framesWatched > 0, MatchTape.Current is { Playing: true });
+        }
+
+        using var g = MatchHost.Start(1);
+        g.Host.RunFrames(5);
+        Assert.False(WatchedMatch.IsOn);
+        Assert.Equal(1, GameController.gameModeID);
+        Assert.Null(ReplayTheater.Watching);
+        Assert.False(Object.FindObjectOfType<ReplayRecorder>()!.Tape!.Playing);
+        Assert.Equal(1, g.Store.GetInt("GamesPlayed", 0));
     }
 
     [Theory]
