@@ -3,6 +3,13 @@ using Wrizzle.Engine;
 using Wrizzle.Engine.Raylib;
 using Wrizzle.Tournara;
 
+// The platform's spare re-player: readies its code on a match of its own, then verifies the file it is given.
+if (args is ["verify", ChildProcessReplayRunner.SpareArgument])
+{
+    GameSetup.ForHeadlessChild();
+    return ReplayCommand.VerifyNext(Console.In, Console.Out);
+}
+
 // Verifying a replay is headless: no display, and raylib is never touched.
 if (args is ["verify", var replayFile])
 {

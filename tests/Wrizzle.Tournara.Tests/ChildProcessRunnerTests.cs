@@ -18,7 +18,7 @@ public sealed class ChildProcessRunnerTests
     public void RealReplaysAreRecordedOnlyWhenWholeAndTrueAndTheFieldsBestArePlayedOnTheSeed()
     {
         using var folder = new TempFolder();
-        var runner = new ChildProcessReplayRunner(GameDll);
+        using var runner = new ChildProcessReplayRunner(GameDll);
         using var p = new PlatformHost(folder.Path, new TournaraOptions { SubmitFailures = 0, ReplayRunner = runner, SubmitDelaySeconds = 0f });
 
         // The field's best of the Elimination Cup on this seed: three real matches, verified, cached.
@@ -73,6 +73,37 @@ public sealed class ChildProcessRunnerTests
         Assert.Equal(0, byHand.ExitCode);
         Assert.Contains("VERIFIED", printed, StringComparison.Ordinal);
         Assert.False(Directory.Exists(Path.Combine(Path.GetTempPath(), $"wrizzle-{TournaraStandIn.ReplayFolderName}-{byHand.Id}")), "verify started the field's best.");
+    }
+
+    [Fact]
+    public async Task TheSpareChildTakesTheNextReplayAndAnswersAsAFreshChildWould()
+    {
+        using var folder = new TempFolder();
+        using var runner = new ChildProcessReplayRunner(GameDll);
+
+        // Playing a field's best starts the spare for the match's own re-play.
+        var best = await runner.PlayFieldBestAsync(4, 4243UL, folder.Path);
+        var damaged = Path.Combine(folder.Path, "damaged.wrzr");
+        File.WriteAllBytes(damaged, Flip(File.ReadAllBytes(best[0].ReplayPath), 200));
+        var cases = new (string Path, TournaraVerdict Verdict, int? Score)[]
+        {
+            (best[0].ReplayPath, TournaraVerdict.Verified, best[0].Score),
+            (damaged, TournaraVerdict.BadFile, null),
+            (best[1].ReplayPath, TournaraVerdict.Verified, best[1].Score),
+        };
+
+        for (var i = 0; i < cases.Length; i++)
+        {
+            // Each re-play starts the next spare once it is done.
+            Assert.True(SpinWait.SpinUntil(() => runner.IsSpareReady, TimeSpan.FromSeconds(90)), "No spare became ready.");
+            var check = await runner.VerifyAsync(cases[i].Path);
+            Assert.Equal((cases[i].Verdict, cases[i].Score), (check.Verdict, check.Score));
+            Assert.Equal(i + 1, runner.SpareVerifications);
+        }
+
+        using var other = new ChildProcessReplayRunner(GameDll);
+        var fresh = await other.VerifyAsync(damaged);
+        Assert.Equal(fresh.Reason, (await runner.VerifyAsync(damaged)).Reason);
     }
 
     private static byte[] Flip(byte[] file, int at)

@@ -58,7 +58,7 @@ public static class FieldBestCommand
     }
 
     /// <summary>One match of the real match scene on the platform seed, played by a pilot that looks every <paramref name="reaction"/> frames.</summary>
-    public static Replay Play(int mode, ulong seed, int skill, int reaction)
+    public static Replay Play(int mode, ulong seed, int skill, int reaction, float seconds = MatchSeconds)
     {
         using var host = new HeadlessHost(new EngineOptions { LogToConsole = false, RandomSeed = seed }, FrameStep);
         var platform = new TournaraStandIn();
@@ -70,7 +70,7 @@ public static class FieldBestCommand
         host.Frame();
         var tape = MatchTape.Current ?? throw new InvalidOperationException("the match scene did not start");
         var pilot = new Autopilot(seed ^ (ulong)skill);
-        var frames = (int)MathF.Round(MatchSeconds / FrameStep);
+        var frames = (int)MathF.Round(seconds / FrameStep);
         for (var i = 0; i < frames && !tape.Sealed && host.Engine.Scenes.Active.name == GameScene.Name; i++)
         {
             if (i % reaction == 0)

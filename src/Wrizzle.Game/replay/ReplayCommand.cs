@@ -9,6 +9,36 @@ public static class ReplayCommand
     public const int Rejected = 1;
     public const int BadFile = 2;
 
+    /// <summary>The spare's exit when its input closed before naming a file (the game went, or needed none).</summary>
+    public const int NothingAsked = 3;
+
+    // A short Elimination match of the autopilot: its bots reach every path a re-play takes.
+    private const int WarmUpMode = 4;
+    private const ulong WarmUpSeed = 1;
+    private const float WarmUpSeconds = 20f;
+
+    /// <summary>
+    /// The platform's spare child (`verify --next`): plays and re-plays a short match of its own, so its code is
+    /// compiled before a file comes, prints "ready", then verifies the one path its input names, as `verify` does.
+    /// </summary>
+    public static int VerifyNext(TextReader input, TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        ArgumentNullException.ThrowIfNull(output);
+        WarmUp();
+        output.WriteLine(Wrizzle.Tournara.ChildProcessReplayRunner.ReadyLine);
+        output.Flush();
+        var path = input.ReadLine()?.TrimEnd('\r');
+        return string.IsNullOrEmpty(path) ? NothingAsked : Verify(path, output);
+    }
+
+    /// <summary>A match of the autopilot and its re-play, thrown away: the code a re-play runs, compiled.</summary>
+    public static void WarmUp()
+    {
+        var replay = FieldBestCommand.Play(WarmUpMode, WarmUpSeed, skill: 3, reaction: 1, WarmUpSeconds);
+        _ = ReplayVerifier.Verify(replay);
+    }
+
     public static int Verify(string path, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);

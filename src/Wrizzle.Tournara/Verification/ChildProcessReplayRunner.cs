@@ -8,8 +8,10 @@ namespace Wrizzle.Tournara;
 /// Runs `Wrizzle verify &lt;file&gt;` and `Wrizzle field-best &lt;mode&gt; &lt;seed&gt; &lt;folder&gt;` as child processes
 /// of the game's own executable. A re-play builds its own engine on the game's static match state, so it can
 /// never share the live game's process while a frame runs; a child shares nothing and the frame never waits.
+/// One spare child (`verify --next`) is kept ready: it has compiled its code on a short match of its own and
+/// waits for a path on its input, so the re-play after a match skips a fresh process's compiling.
 /// </summary>
-public sealed class ChildProcessReplayRunner : ITournaraReplayRunner
+public sealed class ChildProcessReplayRunner : ITournaraReplayRunner, IDisposable
 {
     /// <summary>Set in every child, so a child never starts children of its own.</summary>
     public const string ChildVariable = "WRIZZLE_REPLAY_CHILD";
@@ -19,7 +21,16 @@ public sealed class ChildProcessReplayRunner : ITournaraReplayRunner
     private static readonly TimeSpan VerifyTimeout = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan FieldBestTimeout = TimeSpan.FromSeconds(180);
 
+    /// <summary>The `verify` argument of the spare child: it readies itself, says <see cref="ReadyLine"/>, then reads one path.</summary>
+    public const string SpareArgument = "--next";
+
+    public const string ReadyLine = "ready";
+
     private readonly string gameDll;
+    private readonly Lock spareGate = new();
+    private Child? spare;
+    private int spareVerifications;
+    private bool disposed;
 
     public ChildProcessReplayRunner(string gameDll)
     {
@@ -43,12 +54,97 @@ public sealed class ChildProcessReplayRunner : ITournaraReplayRunner
         return File.Exists(dll) ? new ChildProcessReplayRunner(dll) : null;
     }
 
+    /// <summary>
+    /// Re-plays the file in the spare child when one is ready (its code compiled on a match of its own, a second
+    /// or more faster than a fresh process), else in a fresh child; a new spare is started once this one is done.
+    /// </summary>
     public async Task<TournaraReplayCheck> VerifyAsync(string replayPath, CancellationToken cancel = default)
     {
         var wall = Stopwatch.StartNew();
-        var (exit, lines) = await RunAsync(["verify", replayPath], VerifyTimeout, cancel).ConfigureAwait(false);
-        wall.Stop();
-        return Parse(exit, lines, wall.Elapsed.TotalSeconds);
+        try
+        {
+            var child = TakeReadySpare();
+            if (child is not null && child.Ask(replayPath))
+            {
+                Interlocked.Increment(ref spareVerifications);
+            }
+            else
+            {
+                child?.Dispose();
+                child = Start(["verify", replayPath], input: false);
+            }
+
+            var (exit, lines) = await FinishAsync(child, VerifyTimeout, cancel).ConfigureAwait(false);
+            wall.Stop();
+            return Parse(exit, lines, wall.Elapsed.TotalSeconds);
+        }
+        finally
+        {
+            EnsureSpare();
+        }
+    }
+
+    /// <summary>How many re-plays a ready spare child took (the others started a fresh child).</summary>
+    internal int SpareVerifications => Volatile.Read(ref spareVerifications);
+
+    /// <summary>Whether a spare child has compiled its code and waits for a file.</summary>
+    internal bool IsSpareReady
+    {
+        get
+        {
+            lock (spareGate)
+            {
+                return spare is { IsReady: true };
+            }
+        }
+    }
+
+    /// <summary>Starts the spare child unless one runs: the first match's re-play then meets compiled code.</summary>
+    public void EnsureSpare()
+    {
+        lock (spareGate)
+        {
+            if (disposed || spare is { HasExited: false })
+            {
+                return;
+            }
+
+            spare?.Dispose();
+            try
+            {
+                spare = Start(["verify", SpareArgument], input: true);
+            }
+            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
+            {
+                // No spare: every re-play starts its own child, as it would anyway.
+                spare = null;
+            }
+        }
+    }
+
+    /// <summary>Ends the spare child (it would end by itself when this process goes: its input closes).</summary>
+    public void Dispose()
+    {
+        lock (spareGate)
+        {
+            disposed = true;
+            spare?.Dispose();
+            spare = null;
+        }
+    }
+
+    private Child? TakeReadySpare()
+    {
+        lock (spareGate)
+        {
+            if (spare is not { IsReady: true } ready)
+            {
+                return null;
+            }
+
+            spare = null;
+            return ready;
+        }
     }
 
     /// <summary>Strengths the field's best are played at, strongest first.</summary>
@@ -62,6 +158,8 @@ public sealed class ChildProcessReplayRunner : ITournaraReplayRunner
 
     public async Task<IReadOnlyList<TournaraFieldBestEntry>> PlayFieldBestAsync(int gameModeID, ulong seed, string folder, CancellationToken cancel = default)
     {
+        // The match these are played for ends with a re-play of the player's own: have a spare ready for it.
+        EnsureSpare();
         var c = CultureInfo.InvariantCulture;
         string[] Args(int? skill) => skill is { } s
             ? ["field-best", gameModeID.ToString(c), seed.ToString(c), folder, s.ToString(c)]
@@ -122,13 +220,17 @@ public sealed class ChildProcessReplayRunner : ITournaraReplayRunner
     private static string After(string line, string prefix) =>
         line.StartsWith(prefix, StringComparison.Ordinal) ? line[prefix.Length..].Trim() : line.Trim();
 
-    private async Task<(int Exit, List<string> Lines)> RunAsync(IReadOnlyList<string> arguments, TimeSpan timeout, CancellationToken cancel)
+    private Task<(int Exit, List<string> Lines)> RunAsync(IReadOnlyList<string> arguments, TimeSpan timeout, CancellationToken cancel) =>
+        FinishAsync(Start(arguments, input: false), timeout, cancel);
+
+    private Child Start(IReadOnlyList<string> arguments, bool input)
     {
         var start = new ProcessStartInfo
         {
             FileName = DotnetHost(),
             RedirectStandardOutput = true,
             RedirectStandardError = true,
+            RedirectStandardInput = input,
             UseShellExecute = false,
             CreateNoWindow = true,
         };
@@ -143,50 +245,131 @@ public sealed class ChildProcessReplayRunner : ITournaraReplayRunner
         start.Environment.Remove("WRIZZLE_AUTOPILOT");
         start.Environment.Remove("WRIZZLE_SCREENSHOT_DIR");
         start.Environment.Remove("WRIZZLE_UI_MAP");
+        return new Child(start);
+    }
 
-        using var process = new Process { StartInfo = start };
-        var lines = new List<string>();
-        process.OutputDataReceived += (_, e) =>
+    private static async Task<(int Exit, List<string> Lines)> FinishAsync(Child child, TimeSpan timeout, CancellationToken cancel)
+    {
+        using (child)
         {
-            if (e.Data is { } line)
+            using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+            limit.CancelAfter(timeout);
+            try
             {
+                await child.Process.WaitForExitAsync(limit.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                child.Process.Kill(entireProcessTree: true);
+                throw;
+            }
+
+            return child.Result();
+        }
+    }
+
+    /// <summary>A running child: its output lines as they come, and (for a spare) whether it said it is ready.</summary>
+    private sealed class Child : IDisposable
+    {
+        private readonly List<string> lines = [];
+        private volatile bool ready;
+
+        public Child(ProcessStartInfo start)
+        {
+            Process = new Process { StartInfo = start };
+            Process.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data is not { } line)
+                {
+                    return;
+                }
+
                 lock (lines)
                 {
+                    if (!ready && lines.Count == 0 && line == ReadyLine)
+                    {
+                        ready = true;
+                        return;
+                    }
+
                     lines.Add(line);
                 }
+            };
+            Process.ErrorDataReceived += static (_, _) => { };
+            Process.Start();
+            try
+            {
+                // The live game's frame comes first: a child may run beside a match.
+                Process.PriorityClass = ProcessPriorityClass.BelowNormal;
             }
-        };
-        process.ErrorDataReceived += static (_, _) => { };
-        process.Start();
-        try
-        {
-            // The live game's frame comes first: a child may run beside a match.
-            process.PriorityClass = ProcessPriorityClass.BelowNormal;
-        }
-        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or PlatformNotSupportedException)
-        {
-            // Ended already, or the system does not allow it: the child runs at the game's priority.
+            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or PlatformNotSupportedException)
+            {
+                // Ended already, or the system does not allow it: the child runs at the game's priority.
+            }
+
+            Process.BeginOutputReadLine();
+            Process.BeginErrorReadLine();
         }
 
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-        limit.CancelAfter(timeout);
-        try
+        public Process Process { get; }
+
+        public bool HasExited
         {
-            await process.WaitForExitAsync(limit.Token).ConfigureAwait(false);
-        }
-        catch (OperationCanceledException)
-        {
-            process.Kill(entireProcessTree: true);
-            throw;
+            get
+            {
+                try
+                {
+                    return Process.HasExited;
+                }
+                catch (InvalidOperationException)
+                {
+                    return true;
+                }
+            }
         }
 
-        // The last lines of output are flushed after the exit is seen.
-        process.WaitForExit();
-        lock (lines)
+        public bool IsReady => ready && !HasExited;
+
+        /// <summary>Hands the spare its file; false when it can no longer take one.</summary>
+        public bool Ask(string path)
         {
-            return (process.ExitCode, [.. lines]);
+            try
+            {
+                Process.StandardInput.WriteLine(path);
+                Process.StandardInput.Close();
+                return true;
+            }
+            catch (Exception e) when (e is IOException or InvalidOperationException or ObjectDisposedException)
+            {
+                return false;
+            }
+        }
+
+        public (int Exit, List<string> Lines) Result()
+        {
+            // The last lines of output are flushed after the exit is seen.
+            Process.WaitForExit();
+            lock (lines)
+            {
+                return (Process.ExitCode, [.. lines]);
+            }
+        }
+
+        public void Dispose()
+        {
+            try
+            {
+                if (!Process.HasExited)
+                {
+                    Process.Kill(entireProcessTree: true);
+                }
+            }
+            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+            {
+                // Gone already.
+            }
+
+            Process.Dispose();
         }
     }
 

@@ -66,6 +66,39 @@ public sealed class VerifyCommandTests : IDisposable
         Assert.DoesNotContain("VERIFIED", text, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("good", 0, "VERIFIED")]
+    [InlineData("an edited score", 1, "REJECTED: the replay ends with score")]
+    [InlineData("0 bytes", 2, "BAD FILE: ")]
+    [InlineData("", ReplayCommand.NothingAsked, null)]
+    public void TheSpareSaysItIsReadyThenAnswersForTheFileItIsGivenAsVerifyWould(string what, int exit, string? says)
+    {
+        var path = Path.Combine(folder.Path, "next.wrzr");
+        if (what == "good")
+        {
+            File.WriteAllBytes(path, ReplayFormat.Write(Played.Value));
+        }
+        else if (what.Length > 0)
+        {
+            Make(what, path);
+        }
+
+        using var output = new StringWriter(CultureInfo.InvariantCulture);
+        var code = ReplayCommand.VerifyNext(new StringReader(what.Length > 0 ? path + "\r\n" : string.Empty), output);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(exit, code);
+        Assert.Equal("ready", lines[0]);
+        if (says is null)
+        {
+            Assert.Single(lines);
+            return;
+        }
+
+        // After the line that says it is ready, exactly what `verify` prints for the file.
+        Assert.Equal(Run(path).Text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[..^1], lines[1..^1]);
+        Assert.StartsWith(says, lines[^1], StringComparison.Ordinal);
+    }
+
     public void Dispose() => folder.Dispose();
 
     private static (int Code, string Text) Run(string path)
