@@ -15,6 +15,9 @@ public sealed partial class TournaraStandIn
     public const string ReplayFolderName = "tournara-replays";
 
     private readonly Dictionary<string, byte[]> receivedReplays = new(StringComparer.Ordinal);
+
+    // Re-plays started when a replay came, before its score: the submission takes the one of its own bytes.
+    private readonly Dictionary<string, (byte[] Bytes, Task<TournaraReplayCheck> Task)> earlyReplays = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Verification> verifications = new(StringComparer.Ordinal);
     private readonly Dictionary<(int Mode, ulong Seed), FieldBestWork> fieldBestWork = new();
 
@@ -65,6 +68,13 @@ public sealed partial class TournaraStandIn
         ArgumentException.ThrowIfNullOrEmpty(matchId);
         ArgumentNullException.ThrowIfNull(replay);
         receivedReplays[matchId] = replay;
+
+        // The player reads the game-over panel before submitting: the re-play starts now, so its verdict is
+        // usually there when the score comes. Nothing is recorded before the score is, and checked against it.
+        if (Runner is { } runner && !verifications.ContainsKey(matchId) && !earlyReplays.ContainsKey(matchId))
+        {
+            earlyReplays[matchId] = (replay, Replay(CopyPathOf(matchId), replay, runner));
+        }
         Debug.Log(string.Create(CultureInfo.InvariantCulture, $"{LogPrefix}Received the replay of match {matchId} ({replay.Length} B)."));
     }
 
@@ -148,12 +158,19 @@ public sealed partial class TournaraStandIn
             return NoReplayReason;
         }
 
-        var path = Path.Combine(ReplayFolder(), SafeFileName(match.Id) + ".wrzr");
-        var task = Task.Run(async () =>
+        string path;
+        Task<TournaraReplayCheck> task;
+        if (earlyReplays.Remove(match.Id, out var early) && ReferenceEquals(early.Bytes, bytes))
         {
-            await WriteWholeAsync(path, bytes).ConfigureAwait(false);
-            return await runner.VerifyAsync(path).ConfigureAwait(false);
-        });
+            (path, task) = (CopyPathOf(match.Id), early.Task);
+        }
+        else
+        {
+            // A replay sent again after its early re-play began gets a file of its own: the early one may still write.
+            path = CopyPathOf(match.Id, early.Task is null ? string.Empty : "-resent");
+            task = Replay(path, bytes, runner);
+        }
+
         verifications[match.Id] = new Verification(match, score, path, task);
         Debug.Log(string.Create(CultureInfo.InvariantCulture, $"{LogPrefix}Verifying score {score} of match {match.Id}: re-playing its replay."));
         return null;
@@ -330,6 +347,14 @@ public sealed partial class TournaraStandIn
         // No data folder: the files live for the run, for the re-play and the viewer only.
         return tempReplayFolder ??= Path.Combine(Path.GetTempPath(), string.Create(CultureInfo.InvariantCulture, $"wrizzle-{ReplayFolderName}-{Environment.ProcessId}"));
     }
+
+    private string CopyPathOf(string matchId, string suffix = "") => Path.Combine(ReplayFolder(), SafeFileName(matchId) + suffix + ".wrzr");
+
+    private static Task<TournaraReplayCheck> Replay(string path, byte[] bytes, ITournaraReplayRunner runner) => Task.Run(async () =>
+    {
+        await WriteWholeAsync(path, bytes).ConfigureAwait(false);
+        return await runner.VerifyAsync(path).ConfigureAwait(false);
+    });
 
     private static async Task WriteWholeAsync(string path, byte[] bytes)
     {

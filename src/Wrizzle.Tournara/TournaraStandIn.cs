@@ -413,6 +413,7 @@ public sealed partial class TournaraStandIn : ITournaraPlatform
         fieldBestWork.Clear();
         queuedFieldBest = null;
         receivedReplays.Clear();
+        earlyReplays.Clear();
         CurrentMatch = null;
         LastMatch = null;
         LastOutcome = null;

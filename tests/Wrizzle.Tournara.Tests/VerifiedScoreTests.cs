@@ -54,6 +54,56 @@ public sealed class VerifiedScoreTests
         Assert.Empty(p.Problems);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheReplayIsReplayedAsItComesAndTheScoreTakesThatVerdictUnlessAnotherReplayCameSince(bool resent)
+    {
+        using var folder = new TempFolder();
+        var runner = new FakeReplayRunner();
+        using var p = new PlatformHost(folder.Path, new TournaraOptions { SubmitFailures = 0, ReplayRunner = runner });
+        var match = p.Platform.BeginMatch(TournaraTournaments.DailySprint, 79UL);
+        p.Frame();
+        p.Platform.ReceiveReplay(match.Id, SomeReplay);
+
+        // Re-played before any score came, and nothing recorded for it.
+        Assert.True(p.WaitFor(() => runner.Verified.Count == 1));
+        var early = runner.Verified[0];
+        Assert.Equal(SomeReplay, File.ReadAllBytes(early));
+        runner.Answer(early, new TournaraReplayCheck(TournaraVerdict.Verified, 45, string.Empty, 0.5));
+        p.Frames(3);
+        Assert.Empty(p.Platform.RecentResults());
+        Assert.Null(p.Platform.VerificationOf(match.Id));
+
+        byte[] other = [9, 8, 7];
+        if (resent)
+        {
+            p.Platform.ReceiveReplay(match.Id, other);
+        }
+
+        Assert.Null(p.SubmitAndWait(45));
+        if (!resent)
+        {
+            // The early verdict is the score's: recorded without a second re-play.
+            Assert.True(p.WaitFor(() => p.Platform.RecentResults().Count == 1));
+            Assert.Equal((45, TournaraVerdict.Verified, early), (p.Platform.RecentResults()[0].Score, p.Platform.RecentResults()[0].Verdict, p.Platform.RecentResults()[0].ReplayPath));
+            Assert.Single(runner.Verified);
+            return;
+        }
+
+        // The replay that came last is the one re-played, in a file of its own, and its verdict decides.
+        Assert.True(p.WaitFor(() => runner.Verified.Count == 2));
+        var again = runner.Verified[1];
+        Assert.NotEqual(early, again);
+        Assert.Equal(other, File.ReadAllBytes(again));
+        Assert.Equal(SomeReplay, File.ReadAllBytes(early));
+        p.Frames(3);
+        Assert.Empty(p.Platform.RecentResults());
+        runner.Answer(again, new TournaraReplayCheck(TournaraVerdict.BadFile, null, "the file is damaged", 0));
+        Assert.True(p.WaitFor(() => p.Platform.VerificationOf(match.Id)?.Verdict is TournaraVerdict.BadFile));
+        Assert.Empty(p.Platform.RecentResults());
+    }
+
     public static TheoryData<TournaraReplayCheck, string> Refusals => new()
     {
         { new TournaraReplayCheck(TournaraVerdict.Verified, 31, string.Empty, 1), "the replay ends with score 31, not 45" },
