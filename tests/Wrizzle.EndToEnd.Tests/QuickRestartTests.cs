@@ -82,7 +82,12 @@ public sealed class QuickRestartTests(VirtualDisplay display) : WindowTest(displ
         var settled = figures[4];
         var last = figures[^1];
         Assert.True(last.Kilobytes - settled.Kilobytes < 40 * 1024, $"resident memory grew from {settled.Kilobytes} kB after match 5 to {last.Kilobytes} kB after match {matches}");
-        Assert.True(last.Handles - settled.Handles <= 2, $"open handles grew from {settled.Handles} after match 5 to {last.Handles} after match {matches}");
+
+        // The platform's re-players come and go (a pipe or three each, alive or not at the moment of counting),
+        // so handles are compared as the most seen over five matches early and five at the end.
+        var early = figures.Skip(4).Take(5).Max(f => f.Handles);
+        var late = figures.TakeLast(5).Max(f => f.Handles);
+        Assert.True(late - early <= 2, $"open handles grew from at most {early} in matches 5–9 to {late} in matches {matches - 4}–{matches}");
     }
 
     private void SeedReturningPlayer([System.Runtime.CompilerServices.CallerMemberName] string test = "")
