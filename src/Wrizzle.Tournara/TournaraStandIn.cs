@@ -201,6 +201,9 @@ public sealed partial class TournaraStandIn : ITournaraPlatform
         _ = Engine;
         var host = EnsureManager();
         AbandonRunningMatch();
+
+        // No score can come for an earlier match now: their early re-plays are not needed.
+        earlyReplays.Clear();
         var now = utcNow();
         matchCounter++;
         var id = matchId ?? string.Create(CultureInfo.InvariantCulture, $"{tournament.Id}-{now:yyyyMMdd-HHmmss}-{matchCounter:D3}");
