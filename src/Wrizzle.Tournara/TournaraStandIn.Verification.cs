@@ -75,6 +75,7 @@ public sealed partial class TournaraStandIn
         {
             earlyReplays[matchId] = (replay, Replay(CopyPathOf(matchId), replay, runner));
         }
+
         Debug.Log(string.Create(CultureInfo.InvariantCulture, $"{LogPrefix}Received the replay of match {matchId} ({replay.Length} B)."));
     }
 
@@ -160,14 +161,15 @@ public sealed partial class TournaraStandIn
 
         string path;
         Task<TournaraReplayCheck> task;
-        if (earlyReplays.Remove(match.Id, out var early) && ReferenceEquals(early.Bytes, bytes))
+        var hadEarly = earlyReplays.Remove(match.Id, out var early);
+        if (hadEarly && ReferenceEquals(early.Bytes, bytes))
         {
             (path, task) = (CopyPathOf(match.Id), early.Task);
         }
         else
         {
             // A replay sent again after its early re-play began gets a file of its own: the early one may still write.
-            path = CopyPathOf(match.Id, early.Task is null ? string.Empty : "-resent");
+            path = CopyPathOf(match.Id, hadEarly ? "-resent" : string.Empty);
             task = Replay(path, bytes, runner);
         }
 

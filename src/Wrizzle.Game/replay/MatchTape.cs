@@ -29,6 +29,13 @@ public sealed class MatchTape
     /// <summary>A replay the next match scene plays instead of recording (the re-player sets it before the scene loads).</summary>
     public static Replay? PendingPlayback { get; set; }
 
+    /// <summary>No match is running and none is to be played: the engine they belonged to is done with them.</summary>
+    internal static void Forget()
+    {
+        Current = null;
+        PendingPlayback = null;
+    }
+
     public Replay Replay { get; }
 
     public bool Playing { get; }

@@ -170,8 +170,7 @@ public static class ReplayTheater
     internal static void EngineEnding()
     {
         ForgetWatch();
-        MatchTape.Current = null;
-        MatchTape.PendingPlayback = null;
+        MatchTape.Forget();
     }
 
     private static void ForgetWatch()

@@ -109,8 +109,7 @@ public static class ReplayVerifier
         }
         finally
         {
-            MatchTape.PendingPlayback = null;
-            MatchTape.Current = null;
+            MatchTape.Forget();
         }
     }
 }
