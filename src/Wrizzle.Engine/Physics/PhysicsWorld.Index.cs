@@ -54,6 +54,14 @@ public sealed partial class PhysicsWorld
     private int _nodeCount;
     private int[] _stack = new int[256];
 
+    // The classes a ray walks, by kind, and the entries of the classes read whole, in slot order within each.
+    private readonly int[] _gridClasses = new int[ClassCount];
+    private readonly int[] _treeClasses = new int[ClassCount];
+    private int _gridClassCount;
+    private int _treeClassCount;
+    private readonly Packed[] _scanPacked = new Packed[ClassCount * ScanLimit];
+    private int _scanCount;
+
     private void BuildIndex()
     {
         int n = _bodyCount;
@@ -166,6 +174,9 @@ public sealed partial class PhysicsWorld
         }
 
         _nodeCount = 0;
+        _gridClassCount = 0;
+        _treeClassCount = 0;
+        _scanCount = 0;
         for (int c = 0; c < ClassCount; c++)
         {
             int start = _classStart[c];
@@ -181,17 +192,34 @@ public sealed partial class PhysicsWorld
             {
                 _roots[c] = -1;
                 BuildGrid(c, start, end);
+                _gridClasses[_gridClassCount++] = c;
                 continue;
             }
 
             if (_isScan[c])
             {
                 _roots[c] = -1;
+                for (int e = start; e < end; e++)
+                {
+                    int s = _order[e];
+                    ref Body body = ref _bodies[s];
+                    ref Packed p = ref _scanPacked[_scanCount++];
+                    p.MinX = body.MinX;
+                    p.MinY = body.MinY;
+                    p.MaxX = body.MaxX;
+                    p.MaxY = body.MaxY;
+                    p.LayerBit = body.LayerBit;
+                    p.TagBit = body.TagBit;
+                    p.Slot = s;
+                    p.Listens = body.Listens;
+                }
+
                 continue;
             }
 
             SortByKey(start, end);
             _roots[c] = BuildTree(start, end);
+            _treeClasses[_treeClassCount++] = c;
         }
     }
 

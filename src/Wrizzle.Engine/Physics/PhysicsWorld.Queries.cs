@@ -84,23 +84,24 @@ public sealed partial class PhysicsWorld
         }
 
         var ray = new Ray(origin, direction / length, maxDistance, (uint)layerMask);
-        for (int c = 0; c < ClassCount; c++)
+        for (int k = 0; k < _gridClassCount; k++)
         {
-            if (_isGrid[c])
+            WalkGrid(_gridClasses[k], ref ray);
+        }
+
+        Packed[] few = _scanPacked;
+        for (int e = 0; e < _scanCount; e++)
+        {
+            ref Packed p = ref few[e];
+            if ((p.LayerBit & ray.Mask) != 0 && p.MaxX >= ray.MinX && p.MinX <= ray.MaxX && p.MaxY >= ray.MinY && p.MinY <= ray.MaxY)
             {
-                WalkGrid(c, ref ray);
+                TryHit(p.Slot, ref ray);
             }
-            else if (_isScan[c])
-            {
-                for (int e = _classStart[c]; e < _classStart[c + 1]; e++)
-                {
-                    TryHit(_order[e], ref ray);
-                }
-            }
-            else if (_roots[c] >= 0)
-            {
-                WalkTree(_roots[c], ref ray);
-            }
+        }
+
+        for (int k = 0; k < _treeClassCount; k++)
+        {
+            WalkTree(_roots[_treeClasses[k]], ref ray);
         }
 
         if (ray.BestSlot < 0)
@@ -114,30 +115,44 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private struct Ray(Vector2 origin, Vector2 direction, float maxDistance, uint mask)
+    private struct Ray
     {
-        public readonly Vector2 Origin = origin;
-        public readonly Vector2 Direction = direction;
-        public readonly float InverseX = 1f / direction.X; // infinite on an axis the ray does not move along
-        public readonly float InverseY = 1f / direction.Y;
-        public readonly float MaxDistance = maxDistance;
-        public readonly uint Mask = mask;
+        public readonly Vector2 Origin;
+        public readonly Vector2 Direction;
+        public readonly float InverseX; // infinite on an axis the ray does not move along
+        public readonly float InverseY;
+        public readonly float MaxDistance;
+        public readonly uint Mask;
 
         // The box of the ray's reach, widened well past the rounding of any entry distance: a volume whose box
         // misses it cannot be entered in reach.
-        public readonly float MinX = Reach(origin.X, direction.X, maxDistance, min: true);
-        public readonly float MaxX = Reach(origin.X, direction.X, maxDistance, min: false);
-        public readonly float MinY = Reach(origin.Y, direction.Y, maxDistance, min: true);
-        public readonly float MaxY = Reach(origin.Y, direction.Y, maxDistance, min: false);
-        public float Best = float.PositiveInfinity;
-        public int BestSlot = -1;
+        public readonly float MinX, MaxX, MinY, MaxY;
+        public float Best;
+        public int BestSlot;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private static float Reach(float origin, float direction, float maxDistance, bool min)
+        public Ray(Vector2 origin, Vector2 direction, float maxDistance, uint mask)
+        {
+            Origin = origin;
+            Direction = direction;
+            InverseX = 1f / direction.X;
+            InverseY = 1f / direction.Y;
+            MaxDistance = maxDistance;
+            Mask = mask;
+            Best = float.PositiveInfinity;
+            BestSlot = -1;
+            bool finite = float.IsFinite(maxDistance);
+            Reach(origin.X, direction.X, maxDistance, finite, out MinX, out MaxX);
+            Reach(origin.Y, direction.Y, maxDistance, finite, out MinY, out MaxY);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static void Reach(float origin, float direction, float maxDistance, bool finite, out float min, out float max)
         {
             float end = direction == 0 ? origin : origin + (direction * maxDistance);
-            float pad = (Slack(origin, 0) * 4) + (float.IsFinite(maxDistance) ? (maxDistance * 1e-3f) + (Slack(end, 0) * 4) : 0);
-            return min ? MathF.Min(origin, end) - pad : MathF.Max(origin, end) + pad;
+            float pad = (Slack(origin, 0) * 4) + (finite ? (maxDistance * 1e-3f) + (Slack(end, 0) * 4) : 0);
+            min = MathF.Min(origin, end) - pad;
+            max = MathF.Max(origin, end) + pad;
         }
     }
 
@@ -393,36 +408,25 @@ public sealed partial class PhysicsWorld
         int[] stack = _stack;
         int[] candidates = _candidates;
         int found = 0;
-        for (int c = 0; c < ClassCount; c++)
+        for (int k = 0; k < _gridClassCount; k++)
         {
-            if (_isGrid[c])
+            found = GatherGrid(_gridClasses[k], minX, minY, maxX, maxY, mask, listenersOnly, tagMask, found);
+        }
+
+        Packed[] few = _scanPacked;
+        for (int e = 0; e < _scanCount; e++)
+        {
+            ref Packed p = ref few[e];
+            if (p.MinX <= maxX && p.MaxX >= minX && p.MinY <= maxY && p.MaxY >= minY && _bodies[p.Slot].Enabled)
             {
-                found = GatherGrid(c, minX, minY, maxX, maxY, mask, listenersOnly, tagMask, found);
-                continue;
+                candidates[found++] = p.Slot;
             }
+        }
 
-            if (_isScan[c])
-            {
-                for (int e = _classStart[c]; e < _classStart[c + 1]; e++)
-                {
-                    int s = _order[e];
-                    ref Body b = ref _bodies[s];
-                    if (b.Enabled && b.MinX <= maxX && b.MaxX >= minX && b.MinY <= maxY && b.MaxY >= minY)
-                    {
-                        candidates[found++] = s;
-                    }
-                }
-
-                continue;
-            }
-
-            if (_roots[c] < 0)
-            {
-                continue;
-            }
-
+        for (int tree = 0; tree < _treeClassCount; tree++)
+        {
             int top = 0;
-            stack[top++] = _roots[c];
+            stack[top++] = _roots[_treeClasses[tree]];
             while (top > 0)
             {
                 ref Node node = ref _nodes[stack[--top]];
