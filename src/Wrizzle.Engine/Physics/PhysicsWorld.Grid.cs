@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Wrizzle.Engine;
 
@@ -177,6 +178,7 @@ public sealed partial class PhysicsWorld
         Packed[] packed = _packed;
         int[] candidates = _candidates;
         Body[] bodies = _bodies;
+        Vector128<float> bound = Vector128.Create(maxX, maxY, -minX, -minY);
         for (int y = y0; y <= y1; y++)
         {
             int row = g.CellBase + (y * g.Width);
@@ -185,7 +187,7 @@ public sealed partial class PhysicsWorld
             for (int e = from; e < to; e++)
             {
                 ref Packed p = ref packed[e];
-                if (p.MinX <= maxX && p.MaxX >= minX && p.MinY <= maxY && p.MaxY >= minY
+                if (BoxMeets(ref p, bound)
                     && (anyLayer || (p.LayerBit & mask) != 0) && (!listenersOnly || p.Listens) && (anyTag || (p.TagBit & tagMask) != 0)
                     && bodies[p.Slot].Enabled)
                 {
@@ -269,13 +271,23 @@ public sealed partial class PhysicsWorld
     {
         int end = _cellStart[row + to + 1];
         Packed[] packed = _packed;
+        Vector128<float> bound = ray.Bound;
         for (int e = _cellStart[row + from]; e < end; e++)
         {
             ref Packed p = ref packed[e];
-            if ((p.LayerBit & ray.Mask) != 0 && p.MaxX >= ray.MinX && p.MinX <= ray.MaxX && p.MaxY >= ray.MinY && p.MinY <= ray.MaxY)
+            if ((p.LayerBit & ray.Mask) != 0 && BoxMeets(ref p, bound))
             {
-                TryHit(p.Slot, ref ray);
+                TryEnter(p.Slot, ref ray);
             }
         }
+    }
+
+    // The entry's box (MinX, MinY, MaxX, MaxY) meets the one whose bound is (MaxX, MaxY, -MinX, -MinY), edges
+    // included: all four lanes of the entry with its maxima negated are at most the bound's.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool BoxMeets(ref Packed p, Vector128<float> bound)
+    {
+        Vector128<float> box = Vector128.Xor(Unsafe.As<float, Vector128<float>>(ref p.MinX), Vector128.Create(0f, 0f, -0f, -0f));
+        return Vector128.LessThanOrEqualAll(box, bound);
     }
 }

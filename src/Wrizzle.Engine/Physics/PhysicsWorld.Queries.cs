@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Wrizzle.Engine;
 
@@ -93,9 +94,9 @@ public sealed partial class PhysicsWorld
         for (int e = 0; e < _scanCount; e++)
         {
             ref Packed p = ref few[e];
-            if ((p.LayerBit & ray.Mask) != 0 && p.MaxX >= ray.MinX && p.MinX <= ray.MaxX && p.MaxY >= ray.MinY && p.MinY <= ray.MaxY)
+            if ((p.LayerBit & ray.Mask) != 0 && BoxMeets(ref p, ray.Bound))
             {
-                TryHit(p.Slot, ref ray);
+                TryEnter(p.Slot, ref ray);
             }
         }
 
@@ -127,6 +128,7 @@ public sealed partial class PhysicsWorld
         // The box of the ray's reach, widened well past the rounding of any entry distance: a volume whose box
         // misses it cannot be entered in reach.
         public readonly float MinX, MaxX, MinY, MaxY;
+        public readonly Vector128<float> Bound; // the box as (MaxX, MaxY, -MinX, -MinY), for one test of an entry's box
         public float Best;
         public int BestSlot;
 
@@ -144,6 +146,7 @@ public sealed partial class PhysicsWorld
             bool finite = float.IsFinite(maxDistance);
             Reach(origin.X, direction.X, maxDistance, finite, out MinX, out MaxX);
             Reach(origin.Y, direction.Y, maxDistance, finite, out MinY, out MaxY);
+            Bound = Vector128.Create(MaxX, MaxY, -MinX, -MinY);
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -313,6 +316,23 @@ public sealed partial class PhysicsWorld
             || b.MaxX < ray.MinX || b.MinX > ray.MaxX || b.MaxY < ray.MinY || b.MinY > ray.MaxY
             || !RayEnters(in b, in ray, out float t)
             || t > ray.MaxDistance)
+        {
+            return;
+        }
+
+        if (t < ray.Best || (t == ray.Best && slot < ray.BestSlot))
+        {
+            ray.Best = t;
+            ray.BestSlot = slot;
+        }
+    }
+
+    // TryHit for a volume whose layer and box the caller has already found on the ray's way.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void TryEnter(int slot, ref Ray ray)
+    {
+        ref Body b = ref _bodies[slot];
+        if (!b.Enabled || !RayEnters(in b, in ray, out float t) || t > ray.MaxDistance)
         {
             return;
         }
