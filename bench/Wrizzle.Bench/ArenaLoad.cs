@@ -43,6 +43,9 @@ public static class ArenaLoad
         var platform = new TournaraStandIn();
         GameSetup.Install(host.Engine, platform);
         host.Boot("Init");
+
+        // As in the match bench: the splash's background painting and compiling would share the frames' core.
+        InitManager.WarmUp.Wait();
         host.Engine.Store.SetInt("GameModeID", 1);
         host.Engine.Scenes.SceneLoaded += name =>
         {
