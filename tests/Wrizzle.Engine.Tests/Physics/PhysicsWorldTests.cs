@@ -351,18 +351,21 @@ public class PhysicsWorldTests
         Assert.Equal(4, hit.Distance);
     }
 
-    [Fact]
-    public void RemovedVolume_VanishesFromQueriesAndContacts()
+    // With no others the two are read whole; with a crowd of their sizes far off they sit in the grid.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(40)]
+    public void RemovedVolume_VanishesFromQueriesAndContacts(int crowd)
     {
         var listener = Sphere(0, 0, 1, listens: true);
         var other = Sphere(2, 0, 1.5f);
-        var world = WorldWith(listener, other);
+        var world = WorldWith([listener, other, .. Enumerable.Range(0, crowd).SelectMany(i => new[] { Sphere(i * 3, 60, 1), Sphere(i * 3, 70, 1.5f) })]);
         Assert.Single(StepIds(world));
 
         world.Remove(other);
 
         var found = new List<PhysicsVolume>();
-        Assert.Equal(1, world.Count);
+        Assert.Equal(1 + (2 * crowd), world.Count);
         Assert.Equal(0, world.OverlapSphere(new Vector2(2, 0), 0.5f, AllLayers, found));
         Assert.False(world.Raycast(new Vector2(10, 0), -Vector2.UnitX, 7, AllLayers, out _));
         Assert.Empty(StepIds(world));
