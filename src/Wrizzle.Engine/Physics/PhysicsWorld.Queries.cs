@@ -48,6 +48,148 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
+    public const int ManyRays = 8;
+
+    /// <summary>
+    /// Up to <see cref="ManyRays"/> rays at once, each answered exactly as <see cref="Raycast(Vector2, Vector2, float, int, out VolumeHit)"/>
+    /// answers it: short rays from about one spot (a bot's sensors) share one walk of the grid.
+    /// </summary>
+    public void RaycastMany(ReadOnlySpan<Vector2> origins, ReadOnlySpan<Vector2> directions, ReadOnlySpan<float> maxDistances, int layerMask, Span<VolumeHit> hits, Span<bool> found)
+    {
+        int n = origins.Length;
+        if (n > ManyRays || directions.Length != n || maxDistances.Length != n || hits.Length < n || found.Length < n)
+        {
+            throw new ArgumentException("Up to eight rays, with a direction, a length, a hit and a flag each.");
+        }
+
+        Span<Ray> rays = stackalloc Ray[ManyRays];
+        Span<int> of = stackalloc int[ManyRays];
+        int m = 0;
+        float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
+        Span<float> lanes = stackalloc float[4 * ManyRays];
+        lanes.Fill(float.NegativeInfinity);
+        for (int i = 0; i < n; i++)
+        {
+            found[i] = false;
+            hits[i] = default;
+            Vector2 origin = origins[i];
+            Vector2 direction = directions[i];
+            float maxDistance = maxDistances[i];
+            float length = direction.Length();
+            if (!(length > 0) || !float.IsFinite(length) || !(maxDistance >= 0)
+                || !float.IsFinite(origin.X) || !float.IsFinite(origin.Y))
+            {
+                continue;
+            }
+
+            ref Ray ray = ref rays[m];
+            ray = new Ray(origin, direction / length, maxDistance, (uint)layerMask);
+            minX = MathF.Min(minX, ray.MinX);
+            minY = MathF.Min(minY, ray.MinY);
+            maxX = MathF.Max(maxX, ray.MaxX);
+            maxY = MathF.Max(maxY, ray.MaxY);
+            lanes[m] = ray.MaxX;
+            lanes[ManyRays + m] = ray.MaxY;
+            lanes[(2 * ManyRays) + m] = -ray.MinX;
+            lanes[(3 * ManyRays) + m] = -ray.MinY;
+            of[m++] = i;
+        }
+
+        if (m == 0)
+        {
+            return;
+        }
+
+        var fans = new Fans(lanes, (1u << m) - 1);
+        uint mask = (uint)layerMask;
+        if (float.IsFinite(minX) && float.IsFinite(minY) && float.IsFinite(maxX) && float.IsFinite(maxY))
+        {
+            for (int k = 0; k < _gridClassCount; k++)
+            {
+                ref Grid g = ref _grids[_gridClasses[k]];
+                if (!CellRange(in g, minX, minY, maxX, maxY, out int x0, out int y0, out int x1, out int y1))
+                {
+                    continue;
+                }
+
+                for (int y = y0; y <= y1; y++)
+                {
+                    int row = g.CellBase + (y * g.Width);
+                    int end = _cellStart[row + x1 + 1];
+                    for (int e = _cellStart[row + x0]; e < end; e++)
+                    {
+                        ref Packed p = ref _packed[e];
+                        if ((p.LayerBit & mask) != 0)
+                        {
+                            EnterAll(ref p, in fans, rays);
+                        }
+                    }
+                }
+            }
+        }
+        else
+        {
+            for (int r = 0; r < m; r++)
+            {
+                for (int k = 0; k < _gridClassCount; k++)
+                {
+                    WalkGrid(_gridClasses[k], ref rays[r]);
+                }
+            }
+        }
+
+        for (int e = 0; e < _scanCount; e++)
+        {
+            ref Packed p = ref _scanPacked[e];
+            if ((p.LayerBit & mask) != 0)
+            {
+                EnterAll(ref p, in fans, rays);
+            }
+        }
+
+        for (int r = 0; r < m; r++)
+        {
+            ref Ray ray = ref rays[r];
+            for (int k = 0; k < _treeClassCount; k++)
+            {
+                WalkTree(_roots[_treeClasses[k]], ref ray);
+            }
+
+            if (ray.BestSlot >= 0)
+            {
+                int i = of[r];
+                found[i] = true;
+                hits[i] = new VolumeHit { Volume = _volumes[ray.BestSlot]!, Distance = ray.Best, Point = origins[i] + (ray.Direction * ray.Best) };
+            }
+        }
+    }
+
+    // The rays' boxes lane by lane, as (MaxX, MaxY, -MinX, -MinY); lanes past the rays hold -infinity.
+    private readonly struct Fans(ReadOnlySpan<float> lanes, uint used)
+    {
+        public readonly Vector256<float> MaxX = Vector256.Create(lanes[..ManyRays]);
+        public readonly Vector256<float> MaxY = Vector256.Create(lanes[ManyRays..(2 * ManyRays)]);
+        public readonly Vector256<float> NegMinX = Vector256.Create(lanes[(2 * ManyRays)..(3 * ManyRays)]);
+        public readonly Vector256<float> NegMinY = Vector256.Create(lanes[(3 * ManyRays)..]);
+        public readonly uint Used = used;
+    }
+
+    // Each ray whose box meets the entry's tries to enter it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void EnterAll(ref Packed p, in Fans fans, Span<Ray> rays)
+    {
+        Vector256<float> meets = Vector256.LessThanOrEqual(Vector256.Create(p.MinX), fans.MaxX)
+            & Vector256.LessThanOrEqual(Vector256.Create(p.MinY), fans.MaxY)
+            & Vector256.LessThanOrEqual(Vector256.Create(-p.MaxX), fans.NegMinX)
+            & Vector256.LessThanOrEqual(Vector256.Create(-p.MaxY), fans.NegMinY);
+        uint bits = meets.ExtractMostSignificantBits() & fans.Used;
+        while (bits != 0)
+        {
+            TryEnter(p.Slot, ref rays[BitOperations.TrailingZeroCount(bits)]);
+            bits &= bits - 1;
+        }
+    }
+
     /// <summary>Whether any enabled volume on the mask's layers overlaps the circle.</summary>
     public bool CheckSphere(Vector2 center, float radius, int layerMask)
     {

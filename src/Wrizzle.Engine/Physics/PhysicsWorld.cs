@@ -36,6 +36,9 @@ public sealed partial class PhysicsWorld
     private Body[] _bodies = [];
     private int _bodyCount;
 
+    /// <summary>Changes whenever what the queries see may have: at every sync and every removal.</summary>
+    internal long Snapshot { get; private set; }
+
     private int[] _candidates = [];
     private int _candidateCount;
 
@@ -106,6 +109,7 @@ public sealed partial class PhysicsWorld
         int slot = volume.Slot;
         _volumes[slot] = null;
         _holes++;
+        Snapshot++;
         if (slot < _bodyCount)
         {
             _bodies[slot].Enabled = false;
@@ -132,6 +136,7 @@ public sealed partial class PhysicsWorld
         }
 
         _bodyCount = n;
+        Snapshot++;
         PhysicsVolume?[] volumes = _volumes;
         Body[] bodies = _bodies;
         for (int s = 0; s < n; s++)

@@ -33,6 +33,9 @@ public sealed partial class BotController : Snake
 
     private static readonly List<Collider> Nearby = new();
 
+    /// <summary>The rays of the bot's sensors, cast together once a step.</summary>
+    internal readonly RayFan SensorFan = new();
+
     public bool botCanSearchForNewTarget;
     public Vector3 botTargetPoint;
     public bool botCanUseSpeedBoost;

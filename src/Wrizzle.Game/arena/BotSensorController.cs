@@ -21,6 +21,7 @@ public sealed class BotSensorController : Behaviour
     public RaycastHit hit;
 
     private BotController? bot;
+    private int fanMember = -1;
 
     protected override void Awake()
     {
@@ -32,10 +33,26 @@ public sealed class BotSensorController : Behaviour
 
     private void ManageCollisions()
     {
-        var t = transform;
-        var direction = VectorMath.NormalizedOrZero(t.right);
-        ray = new SensorRay(t.position, direction);
-        if (!Physics.Raycast(ray.origin, ray.direction, out hit, collisionDepth, SensedLayers))
+        bool found;
+        if (bot is not null)
+        {
+            // The bot's sensors are cast together by the first of them each step, each exactly as on its own.
+            if (fanMember < 0)
+            {
+                fanMember = bot.SensorFan.Add(transform, collisionDepth);
+            }
+
+            found = bot.SensorFan.Raycast(fanMember, collisionDepth, SensedLayers, out var origin, out var direction, out hit);
+            ray = new SensorRay(origin, direction);
+        }
+        else
+        {
+            var t = transform;
+            ray = new SensorRay(t.position, VectorMath.NormalizedOrZero(t.right));
+            found = Physics.Raycast(ray.origin, ray.direction, out hit, collisionDepth, SensedLayers);
+        }
+
+        if (!found)
         {
             collisionPoint = Vector3.Zero;
             return;

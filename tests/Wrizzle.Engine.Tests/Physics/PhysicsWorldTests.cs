@@ -48,6 +48,40 @@ public class PhysicsWorldTests
         return contacts.Select(c => (c.First.Id, c.Second.Id)).ToList();
     }
 
+    // Fans of rays from about one spot (a bot's sensors) and scattered ones, some infinite, some with no
+    // direction or a NaN length: cast together, each gets exactly what it gets cast alone.
+    private static void AssertRaysCastTogetherAsAlone(PhysicsWorld world, System.Random rng, Func<Vector2> somewhere, int mask)
+    {
+        var origins = new Vector2[PhysicsWorld.ManyRays];
+        var directions = new Vector2[PhysicsWorld.ManyRays];
+        var lengths = new float[PhysicsWorld.ManyRays];
+        var hits = new VolumeHit[PhysicsWorld.ManyRays];
+        var found = new bool[PhysicsWorld.ManyRays];
+        for (int fan = 0; fan < 12; fan++)
+        {
+            int n = 1 + rng.Next(PhysicsWorld.ManyRays);
+            Vector2 at = somewhere();
+            float heading = rng.NextSingle() * MathF.Tau;
+            for (int i = 0; i < n; i++)
+            {
+                float angle = heading + ((i - (n / 2)) * 0.5f);
+                origins[i] = fan % 3 == 0 ? somewhere() : at + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 0.3f);
+                directions[i] = rng.Next(12) == 0 ? Vector2.Zero : new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (0.5f + rng.NextSingle());
+                lengths[i] = rng.Next(10) switch { 0 => float.PositiveInfinity, 1 => float.NaN, _ => 0.5f + (8 * rng.NextSingle()) };
+            }
+
+            world.RaycastMany(origins.AsSpan(0, n), directions.AsSpan(0, n), lengths.AsSpan(0, n), mask, hits, found);
+            for (int i = 0; i < n; i++)
+            {
+                bool alone = world.Raycast(origins[i], directions[i], lengths[i], mask, out VolumeHit hit);
+                Assert.Equal(alone, found[i]);
+                Assert.Same(hit.Volume, hits[i].Volume);
+                Assert.Equal(hit.Distance, hits[i].Distance);
+                Assert.Equal(hit.Point, hits[i].Point);
+            }
+        }
+    }
+
     [Fact]
     public void Add_AssignsAscendingUniqueIds()
     {
@@ -593,6 +627,8 @@ public class PhysicsWorldTests
                 }
             }
 
+            AssertRaysCastTogetherAsAlone(world, rng, () => grownSnake && rng.Next(3) == 0 ? pile + (new Vector2(MathF.Cos(step), MathF.Sin(step)) * 45) : new Vector2(RandomCoord(), RandomCoord()), rng.Next(16));
+
             foreach (var v in live)
             {
                 double roll = rng.NextDouble();
@@ -811,6 +847,8 @@ public class PhysicsWorldTests
                 Assert.Equal(overlapping, found);
                 Assert.Equal(overlapping.Count > 0, world.CheckSphere(origin, radius, mask));
             }
+
+            AssertRaysCastTogetherAsAlone(world, rng, () => rng.Next(2) == 0 ? live[rng.Next(live.Count)].Center : RandomPoint(), 1 + rng.Next(7));
 
             foreach (var v in live.Skip(4))
             {
