@@ -303,6 +303,22 @@ public sealed class Transform
         drawWhereItIs = true;
     }
 
+    /// <summary><see cref="position"/> and <see cref="rotation"/> together, the parent chain looked at once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void GetPositionAndRotation(out Vector3 worldPosition, out Quaternion worldRotation)
+    {
+        var p = parent;
+        if (p is null || (p.IsIdentityChain && PassesUnchanged(localPositionValue) && PassesUnchanged(localRotationValue)))
+        {
+            worldPosition = localPositionValue;
+            worldRotation = localRotationValue;
+            return;
+        }
+
+        worldPosition = position;
+        worldRotation = rotation;
+    }
+
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
         // Setting the two one after the other, with the checks and the book-keeping done once.

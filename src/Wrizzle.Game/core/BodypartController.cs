@@ -169,12 +169,11 @@ public sealed class BodypartController : Behaviour
             dynamicFollowDelay = Owner!.TotalBodyParts / 1000f;
             var followTime = fixedFollowDelay + dynamicFollowDelay + GameController.onlineGameFollowJustification;
             var t = transform;
-            var current = t.position;
-            var target = NetworkedTarget!.transform;
-            var goal = target.position;
+            t.GetPositionAndRotation(out var current, out var currentTurn);
+            NetworkedTarget!.transform.GetPositionAndRotation(out var goal, out var goalTurn);
             var moved = Mathf.SmoothDamp(new Vector2(current.X, current.Y), new Vector2(goal.X, goal.Y), ref velX, ref velY, followTime, step);
             var k = Mathf.Clamp01(step * rotDump * GameController.onlineModeRotDumpFix);
-            var turned = Quaternion.Normalize(Quaternion.Lerp(t.rotation, target.rotation, k));
+            var turned = Quaternion.Normalize(Quaternion.Lerp(currentTurn, goalTurn, k));
             t.SetPositionAndRotation(new Vector3(moved.X, moved.Y, 0.002f * PartIndex), turned);
             return;
         }
