@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Wrizzle.Engine;
 
@@ -62,9 +63,8 @@ public sealed partial class PhysicsWorld
     private readonly Packed[] _scanPacked = new Packed[ClassCount * ScanLimit];
     private int _scanCount;
 
-    private void BuildIndex()
+    private void EnsureIndexRoom(int n)
     {
-        int n = _bodyCount;
         if (_order.Length < n)
         {
             int capacity = (int)BitOperations.RoundUpToPowerOf2((uint)n);
@@ -75,28 +75,21 @@ public sealed partial class PhysicsWorld
             _classOf = new byte[capacity];
             _packed = new Packed[capacity];
         }
+    }
 
-        Span<int> counts = stackalloc int[ClassCount];
-        Span<float> cx0 = stackalloc float[ClassCount];
-        Span<float> cy0 = stackalloc float[ClassCount];
-        Span<float> cx1 = stackalloc float[ClassCount];
-        Span<float> cy1 = stackalloc float[ClassCount];
-        Span<float> reach = stackalloc float[ClassCount];
-        counts.Clear();
-        reach.Clear();
-        cx0.Fill(float.PositiveInfinity);
-        cy0.Fill(float.PositiveInfinity);
-        cx1.Fill(float.NegativeInfinity);
-        cy1.Fill(float.NegativeInfinity);
-        Body[] bodies = _bodies;
-        byte[] classOf = _classOf;
-        for (int s = 0; s < n; s++)
+    // What the index needs of each class, gathered as the sync copies each volume (see Sync).
+    private ref struct ClassTally
+    {
+        public Span<int> Counts;
+        public Span<float> X0, Y0, X1, Y1, Reach;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Note(ref Body b, byte[] classOf, int s)
         {
-            ref Body b = ref bodies[s];
             if (!b.Enabled)
             {
                 classOf[s] = byte.MaxValue;
-                continue;
+                return;
             }
 
             int c = SizeClass(MathF.Max(b.Hx, b.Hy));
@@ -106,17 +99,29 @@ public sealed partial class PhysicsWorld
             }
 
             classOf[s] = (byte)c;
-            counts[c]++;
-            cx0[c] = MathF.Min(cx0[c], b.X);
-            cy0[c] = MathF.Min(cy0[c], b.Y);
-            cx1[c] = MathF.Max(cx1[c], b.X);
-            cy1[c] = MathF.Max(cy1[c], b.Y);
+            Counts[c]++;
+            X0[c] = MathF.Min(X0[c], b.X);
+            Y0[c] = MathF.Min(Y0[c], b.Y);
+            X1[c] = MathF.Max(X1[c], b.X);
+            Y1[c] = MathF.Max(Y1[c], b.Y);
             if (c < GridClasses)
             {
-                reach[c] = MathF.Max(reach[c], MathF.Max(MathF.Max(b.MaxX - b.X, b.X - b.MinX), MathF.Max(b.MaxY - b.Y, b.Y - b.MinY)));
+                Reach[c] = MathF.Max(Reach[c], MathF.Max(MathF.Max(b.MaxX - b.X, b.X - b.MinX), MathF.Max(b.MaxY - b.Y, b.Y - b.MinY)));
             }
         }
+    }
 
+    private void BuildIndex(ref ClassTally tally)
+    {
+        int n = _bodyCount;
+        Span<int> counts = tally.Counts;
+        Span<float> cx0 = tally.X0;
+        Span<float> cy0 = tally.Y0;
+        Span<float> cx1 = tally.X1;
+        Span<float> cy1 = tally.Y1;
+        Span<float> reach = tally.Reach;
+        Body[] bodies = _bodies;
+        byte[] classOf = _classOf;
         int total = 0;
         for (int c = 0; c < ClassCount; c++)
         {

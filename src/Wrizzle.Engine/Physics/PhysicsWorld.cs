@@ -137,6 +137,23 @@ public sealed partial class PhysicsWorld
 
         _bodyCount = n;
         Snapshot++;
+        EnsureIndexRoom(n);
+        var tally = new ClassTally
+        {
+            Counts = stackalloc int[ClassCount],
+            X0 = stackalloc float[ClassCount],
+            Y0 = stackalloc float[ClassCount],
+            X1 = stackalloc float[ClassCount],
+            Y1 = stackalloc float[ClassCount],
+            Reach = stackalloc float[ClassCount],
+        };
+        tally.Counts.Clear();
+        tally.Reach.Clear();
+        tally.X0.Fill(float.PositiveInfinity);
+        tally.Y0.Fill(float.PositiveInfinity);
+        tally.X1.Fill(float.NegativeInfinity);
+        tally.Y1.Fill(float.NegativeInfinity);
+        byte[] classOf = _classOf;
         PhysicsVolume?[] volumes = _volumes;
         Body[] bodies = _bodies;
         for (int s = 0; s < n; s++)
@@ -171,9 +188,10 @@ public sealed partial class PhysicsWorld
             b.MaxX = x + hx + padX;
             b.MinY = y - hy - padY;
             b.MaxY = y + hy + padY;
+            tally.Note(ref b, classOf, s);
         }
 
-        BuildIndex();
+        BuildIndex(ref tally);
     }
 
     /// <summary>
