@@ -55,15 +55,11 @@ public sealed class PhysicsScene
         contacts.Clear();
     }
 
+    // Removed colliders leave the list in the same walk that syncs the others, in order.
     private void SyncColliders()
     {
-        if (removedColliders > 0)
-        {
-            colliders.RemoveAll(static c => !c.IsAlive);
-            removedColliders = 0;
-        }
-
         var all = CollectionsMarshal.AsSpan(colliders);
+        var kept = 0;
         for (var i = 0; i < all.Length; i++)
         {
             MemoryHints.PrefetchAhead<Collider>(all, i);
@@ -75,11 +71,21 @@ public sealed class PhysicsScene
             }
 
             var c = all[i];
-            if (c.IsAlive)
+            if (!c.IsAlive)
             {
-                c.Sync();
+                continue;
             }
+
+            all[kept++] = c;
+            c.Sync();
         }
+
+        if (kept < all.Length)
+        {
+            colliders.RemoveRange(kept, all.Length - kept);
+        }
+
+        removedColliders = 0;
     }
 
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = -1)
