@@ -130,18 +130,23 @@ public sealed partial class PhysicsWorld
         for (int e = start; e < end; e++)
         {
             int s = _order[e];
-            ref Body body = ref _bodies[s];
-            ref Packed p = ref packed[e];
-            p.MinX = body.MinX;
-            p.MinY = body.MinY;
-            p.MaxX = body.MaxX;
-            p.MaxY = body.MaxY;
-            p.LayerBit = body.LayerBit;
-            p.TagBit = body.TagBit;
-            p.Slot = s;
-            p.Listens = body.Listens;
+            packed[e] = PackOf(in _bodies[s], s);
         }
     }
+
+    // What a walk over entries reads of a volume, copied out of its record.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Packed PackOf(in Body body, int slot) => new()
+    {
+        MinX = body.MinX,
+        MinY = body.MinY,
+        MaxX = body.MaxX,
+        MaxY = body.MaxY,
+        LayerBit = body.LayerBit,
+        TagBit = body.TagBit,
+        Slot = slot,
+        Listens = body.Listens,
+    };
 
     // The cells whose volumes' widened boxes may meet the box; false when the box holds NaN (it then meets nothing).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -207,16 +207,7 @@ public sealed partial class PhysicsWorld
                 for (int e = start; e < end; e++)
                 {
                     int s = _order[e];
-                    ref Body body = ref _bodies[s];
-                    ref Packed p = ref _scanPacked[_scanCount++];
-                    p.MinX = body.MinX;
-                    p.MinY = body.MinY;
-                    p.MaxX = body.MaxX;
-                    p.MaxY = body.MaxY;
-                    p.LayerBit = body.LayerBit;
-                    p.TagBit = body.TagBit;
-                    p.Slot = s;
-                    p.Listens = body.Listens;
+                    _scanPacked[_scanCount++] = PackOf(in _bodies[s], s);
                 }
 
                 continue;
