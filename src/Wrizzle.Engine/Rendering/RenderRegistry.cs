@@ -49,21 +49,23 @@ public sealed class RenderRegistry
     public void CollectWorld(Camera camera, List<RenderItem> items, float margin = 1f)
     {
         items.Clear();
-        if (removed > 0)
-        {
-            renderers.RemoveAll(static r => !r.IsAlive);
-            removed = 0;
-        }
-
         var view = camera.DrawnWorldRect;
         var pass = passes = passes == int.MaxValue ? 1 : passes + 1;
         // The renderers lie scattered over the heap and most of them are off screen, so the walk waits on
         // memory rather than on arithmetic: ask for the objects a few renderers ahead before they are read.
+        // Removed renderers leave the list in the same walk, in order.
         var all = CollectionsMarshal.AsSpan(renderers);
+        var kept = 0;
         for (var i = 0; i < all.Length; i++)
         {
             MemoryHints.PrefetchAhead<Renderer>(all, i, PrefetchAhead);
             var r = all[i];
+            if (!r.IsAlive)
+            {
+                continue;
+            }
+
+            all[kept++] = r;
             if (!r.ActiveEnabled)
             {
                 continue;
@@ -111,6 +113,12 @@ public sealed class RenderRegistry
             items.Add(item);
         }
 
+        if (kept < all.Length)
+        {
+            renderers.RemoveRange(kept, all.Length - kept);
+        }
+
+        removed = 0;
         SortInDrawingOrder(items);
     }
 
