@@ -454,22 +454,13 @@ public sealed partial class PhysicsWorld
     private void TryHit(int slot, ref Ray ray)
     {
         ref Body b = ref _bodies[slot];
-        if (!b.Enabled || (b.LayerBit & ray.Mask) == 0
-            || b.MaxX < ray.MinX || b.MinX > ray.MaxX || b.MaxY < ray.MinY || b.MinY > ray.MaxY
-            || !RayEnters(in b, in ray, out float t)
-            || t > ray.MaxDistance)
+        if ((b.LayerBit & ray.Mask) != 0 && b.MaxX >= ray.MinX && b.MinX <= ray.MaxX && b.MaxY >= ray.MinY && b.MinY <= ray.MaxY)
         {
-            return;
-        }
-
-        if (t < ray.Best || (t == ray.Best && slot < ray.BestSlot))
-        {
-            ray.Best = t;
-            ray.BestSlot = slot;
+            TryEnter(slot, ref ray);
         }
     }
 
-    // TryHit for a volume whose layer and box the caller has already found on the ray's way.
+    // The rest of TryHit, for a volume whose layer and box the caller has already found on the ray's way.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void TryEnter(int slot, ref Ray ray)
     {
@@ -576,10 +567,11 @@ public sealed partial class PhysicsWorld
         }
 
         Packed[] few = _scanPacked;
+        Vector128<float> bound = Vector128.Create(maxX, maxY, -minX, -minY);
         for (int e = 0; e < _scanCount; e++)
         {
             ref Packed p = ref few[e];
-            if (p.MinX <= maxX && p.MaxX >= minX && p.MinY <= maxY && p.MaxY >= minY && _bodies[p.Slot].Enabled)
+            if (BoxMeets(ref p, bound) && _bodies[p.Slot].Enabled)
             {
                 candidates[found++] = p.Slot;
             }
