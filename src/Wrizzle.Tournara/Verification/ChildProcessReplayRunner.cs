@@ -296,7 +296,17 @@ public sealed class ChildProcessReplayRunner : ITournaraReplayRunner, IDisposabl
                 }
             };
             Process.ErrorDataReceived += static (_, _) => { };
-            Process.Start();
+            try
+            {
+                Process.Start();
+            }
+            catch
+            {
+                // Not started: nothing to end, but the handle object is ours.
+                Process.Dispose();
+                throw;
+            }
+
             try
             {
                 // The live game's frame comes first: a child may run beside a match.
