@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace QuilloxOnline;
 
@@ -19,6 +21,9 @@ public sealed class BodypartController : Behaviour
     public const int TaperSegments = 7;
 
     public const float TailWidth = 0.55f;
+
+    // Far below what a drawn turn can show, far above the subnormal floats.
+    internal const float TinyPart = 1e-30f;
 
     /// <summary>The boost glow under each segment: its world size at scale 1 and its tint.</summary>
     public const float BoostGlowSize = 1.75f;
@@ -173,7 +178,7 @@ public sealed class BodypartController : Behaviour
             NetworkedTarget!.transform.GetPositionAndRotation(out var goal, out var goalTurn);
             var moved = Mathf.SmoothDamp(new Vector2(current.X, current.Y), new Vector2(goal.X, goal.Y), ref velX, ref velY, followTime, step);
             var k = Mathf.Clamp01(step * rotDump * GameController.onlineModeRotDumpFix);
-            var turned = Quaternion.Normalize(Quaternion.Lerp(currentTurn, goalTurn, k));
+            var turned = WithoutTinyParts(Quaternion.Normalize(Quaternion.Lerp(currentTurn, goalTurn, k)));
             t.SetPositionAndRotation(new Vector3(moved.X, moved.Y, 0.002f * PartIndex), turned);
             return;
         }
@@ -190,5 +195,16 @@ public sealed class BodypartController : Behaviour
         }
 
         deathDelayTimer = SimpleTimer.CreateFromSeconds(deathDelay);
+    }
+
+    // A part of the turn that goes towards an exact zero shrinks by the same share every step until it sticks
+    // at the smallest subnormal float, where every operation on it is many times slower (most segments of a
+    // match carried one); it is zero long before a drawn turn could show it. Not-a-number stays.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Quaternion WithoutTinyParts(Quaternion q)
+    {
+        var v = q.AsVector128();
+        var tiny = Vector128.LessThan(Vector128.Abs(v), Vector128.Create(TinyPart));
+        return Vector128.AndNot(v, tiny).AsQuaternion();
     }
 }
