@@ -198,8 +198,13 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
-        GatherCircle(center, radius, (uint)layerMask, listenersOnly: false, uint.MaxValue);
+        // Only whether one is met: the large volumes' trees are walked up to the first, not gathered whole
+        // (a point inside a grown snake lies under thousands of its segments).
+        float pad = Slack(MathF.Max(MathF.Abs(center.X), MathF.Abs(center.Y)), radius);
+        var probe = new Body { X = center.X, Y = center.Y, Hx = radius, Hy = radius };
+        float minX = center.X - radius - pad, minY = center.Y - radius - pad, maxX = center.X + radius + pad, maxY = center.Y + radius + pad;
         uint mask = (uint)layerMask;
+        _candidateCount = GatherFlat(minX, minY, maxX, maxY, mask, listenersOnly: false, uint.MaxValue);
         for (int k = 0; k < _candidateCount; k++)
         {
             ref Body b = ref _bodies[_candidates[k]];
@@ -209,7 +214,9 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        return false;
+        var first = new FirstMet(center, radius, mask);
+        _candidateCount = 0;
+        return GatherTrees(minX, minY, maxX, maxY, mask, listenersOnly: false, uint.MaxValue, in probe, 0, ref first) < 0;
     }
 
     /// <summary>
@@ -556,9 +563,14 @@ public sealed partial class PhysicsWorld
     // not overlap is left out whole, as the caller's own test would leave out each of them.
     private void Gather(float minX, float minY, float maxX, float maxY, uint mask, bool listenersOnly, uint tagMask, in Body probe)
     {
-        _candidateCount = 0;
-        bool anyLayer = mask == AnyLayer;
-        int[] stack = _stack;
+        int found = GatherFlat(minX, minY, maxX, maxY, mask, listenersOnly, tagMask);
+        var all = default(TakeAll);
+        _candidateCount = GatherTrees(minX, minY, maxX, maxY, mask, listenersOnly, tagMask, in probe, found, ref all);
+    }
+
+    // The grid classes and the few read whole; returns how many candidates are in _candidates.
+    private int GatherFlat(float minX, float minY, float maxX, float maxY, uint mask, bool listenersOnly, uint tagMask)
+    {
         int[] candidates = _candidates;
         int found = 0;
         for (int k = 0; k < _gridClassCount; k++)
@@ -577,6 +589,33 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        return found;
+    }
+
+    // What the tree walk does with a volume whose box meets the query's: a struct, so each use gets its own code.
+    private interface ITreeMeet
+    {
+        /// <summary>Whether the walk ends here.</summary>
+        bool Stops(in Body b);
+    }
+
+    private struct TakeAll : ITreeMeet
+    {
+        public readonly bool Stops(in Body b) => false;
+    }
+
+    private readonly struct FirstMet(Vector2 center, float radius, uint mask) : ITreeMeet
+    {
+        public bool Stops(in Body b) => (b.LayerBit & mask) != 0 && CircleOverlaps(center.X, center.Y, radius, in b);
+    }
+
+    // Adds the large volumes' candidates after the first `found`; returns the new count, or −1 when `meet` stopped the walk.
+    private int GatherTrees<TMeet>(float minX, float minY, float maxX, float maxY, uint mask, bool listenersOnly, uint tagMask, in Body probe, int found, ref TMeet meet)
+        where TMeet : struct, ITreeMeet
+    {
+        bool anyLayer = mask == AnyLayer;
+        int[] stack = _stack;
+        int[] candidates = _candidates;
         for (int tree = 0; tree < _treeClassCount; tree++)
         {
             int top = 0;
@@ -608,12 +647,18 @@ public sealed partial class PhysicsWorld
                     ref Body b = ref _bodies[s];
                     if (b.Enabled && b.MinX <= maxX && b.MaxX >= minX && b.MinY <= maxY && b.MaxY >= minY)
                     {
+                        if (meet.Stops(in b))
+                        {
+                            return -1;
+                        }
+
                         candidates[found++] = s;
                     }
                 }
             }
         }
 
-        _candidateCount = found;
+        return found;
     }
 }
+
