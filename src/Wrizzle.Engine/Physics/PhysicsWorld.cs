@@ -55,7 +55,6 @@ public sealed partial class PhysicsWorld
     private long[] _pairSlots = []; // this step's pairs as (lower slot << 32 | higher slot), the sort key
     private SeenPair[] _pairs = [];
     private long[] _pairSlotsScratch = [];
-    private SeenPair[] _pairsScratch = [];
     private int _pairCount;
     private SeenPair[] _seen = [];
     private int _seenCount;
@@ -226,28 +225,31 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
 
-                int lo = Math.Min(i, j);
-                int hi = Math.Max(i, j);
-                ref Body first = ref _bodies[lo];
-                ref Body second = ref _bodies[hi];
-                if (_pairCount == _pairs.Length)
+                if (_pairCount == _pairSlots.Length)
                 {
-                    int size = Math.Max(16, _pairs.Length * 2);
-                    Array.Resize(ref _pairs, size);
-                    Array.Resize(ref _pairSlots, size);
+                    Array.Resize(ref _pairSlots, Math.Max(16, _pairSlots.Length * 2));
                 }
 
-                _pairSlots[_pairCount] = ((long)lo << 32) | (uint)hi;
-                _pairs[_pairCount++] = new SeenPair { Ids = ((long)first.Id << 32) | (uint)second.Id, FirstVersion = first.Version, SecondVersion = second.Version };
+                _pairSlots[_pairCount++] = ((long)Math.Min(i, j) << 32) | (uint)Math.Max(i, j);
             }
         }
 
-        // Slots ascend with ids, so sorting by slots sorts by (first id, second id).
+        // Slots ascend with ids, so sorting by slots sorts by (first id, second id). The pairs' ids and versions
+        // are read once sorted: nothing changes them in between, and only the keys have to move.
         SortPairs();
+        if (_pairs.Length < _pairCount)
+        {
+            _pairs = new SeenPair[_pairSlots.Length];
+        }
+
         int previous = 0;
         for (int p = 0; p < _pairCount; p++)
         {
-            ref SeenPair pair = ref _pairs[p];
+            long slots = _pairSlots[p];
+            ref Body first = ref _bodies[(int)(slots >> 32)];
+            ref Body second = ref _bodies[(int)(uint)slots];
+            var pair = new SeenPair { Ids = ((long)first.Id << 32) | (uint)second.Id, FirstVersion = first.Version, SecondVersion = second.Version };
+            _pairs[p] = pair;
             while (previous < _seenCount && _seen[previous].Ids < pair.Ids)
             {
                 previous++;
@@ -256,18 +258,12 @@ public sealed partial class PhysicsWorld
             if (previous == _seenCount || _seen[previous].Ids != pair.Ids
                 || _seen[previous].FirstVersion != pair.FirstVersion || _seen[previous].SecondVersion != pair.SecondVersion)
             {
-                long slots = _pairSlots[p];
                 newContacts.Add(new VolumeContact(_volumes[(int)(slots >> 32)]!, _volumes[(int)(uint)slots]!));
             }
         }
 
-        // This step's list becomes the one the next step compares with.
-        if (_seen.Length < _pairCount)
-        {
-            _seen = new SeenPair[_pairs.Length];
-        }
-
-        Array.Copy(_pairs, _seen, _pairCount);
+        // This step's list becomes the one the next step compares with; the next step writes its own over the old.
+        (_seen, _pairs) = (_pairs, _seen);
         _seenCount = _pairCount;
     }
 
@@ -281,7 +277,7 @@ public sealed partial class PhysicsWorld
         int count = _pairCount;
         if (count < DigitThreshold)
         {
-            Array.Sort(_pairSlots, _pairs, 0, count);
+            Array.Sort(_pairSlots, 0, count);
             return;
         }
 
@@ -290,13 +286,10 @@ public sealed partial class PhysicsWorld
         if (_pairSlotsScratch.Length < count)
         {
             _pairSlotsScratch = new long[_pairSlots.Length];
-            _pairsScratch = new SeenPair[_pairs.Length];
         }
 
         long[] keys = _pairSlots;
-        SeenPair[] items = _pairs;
         long[] keysOut = _pairSlotsScratch;
-        SeenPair[] itemsOut = _pairsScratch;
         for (int p = 0; p < count; p++)
         {
             long slots = keys[p];
@@ -324,11 +317,9 @@ public sealed partial class PhysicsWorld
             {
                 int at = starts[(int)((keys[p] >> shift) & DigitMask)]++;
                 keysOut[at] = keys[p];
-                itemsOut[at] = items[p];
             }
 
             (keys, keysOut) = (keysOut, keys);
-            (items, itemsOut) = (itemsOut, items);
         }
 
         for (int p = 0; p < count; p++)
@@ -337,11 +328,9 @@ public sealed partial class PhysicsWorld
             keys[p] = ((key >> bits) << 32) | (key & low);
         }
 
-        // The sorted lists may have ended in the scratch arrays: they simply trade places.
+        // The sorted keys may have ended in the scratch array: the two simply trade places.
         _pairSlots = keys;
-        _pairs = items;
         _pairSlotsScratch = keysOut;
-        _pairsScratch = itemsOut;
     }
 
     private static bool Overlaps(in Body a, in Body b)
