@@ -178,7 +178,9 @@ public sealed class BodypartController : Behaviour
             NetworkedTarget!.transform.GetPositionAndRotation(out var goal, out var goalTurn);
             var moved = Mathf.SmoothDamp(new Vector2(current.X, current.Y), new Vector2(goal.X, goal.Y), ref velX, ref velY, followTime, step);
             var k = Mathf.Clamp01(step * rotDump * GameController.onlineModeRotDumpFix);
-            var turned = WithoutTinyParts(Quaternion.Normalize(Quaternion.Lerp(currentTurn, goalTurn, k)));
+            // Setting the turn makes it unit length: normalised once, not three times over (a segment's turn
+            // waits on the one ahead's, so every step along the body adds to one long chain of work).
+            var turned = WithoutTinyParts(TowardsUnnormalised(currentTurn, goalTurn, k));
             t.SetPositionAndRotation(new Vector3(moved.X, moved.Y, 0.002f * PartIndex), turned);
             return;
         }
@@ -195,6 +197,17 @@ public sealed class BodypartController : Behaviour
         }
 
         deathDelayTimer = SimpleTimer.CreateFromSeconds(deathDelay);
+    }
+
+    // The blend of a normalised lerp, the nearer way round, before its normalisation.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Quaternion TowardsUnnormalised(Quaternion from, Quaternion to, float share)
+    {
+        var a = from.AsVector128();
+        var b = to.AsVector128();
+        var sameSide = Vector128.GreaterThanOrEqual(Vector128.Create(Vector128.Dot(a, b)), Vector128<float>.Zero);
+        b = Vector128.ConditionalSelect(sameSide, b, -b);
+        return ((a * (1f - share)) + (b * share)).AsQuaternion();
     }
 
     // A part of the turn that goes towards an exact zero shrinks by the same share every step until it sticks
