@@ -661,4 +661,3 @@ public sealed partial class PhysicsWorld
         return found;
     }
 }
-

@@ -23,7 +23,7 @@ public sealed class BodypartController : Behaviour
     public const float TailWidth = 0.55f;
 
     // Far below what a drawn turn can show, far above the subnormal floats.
-    internal const float TinyPart = 1e-30f;
+    private const float TinyPart = 1e-30f;
 
     /// <summary>The boost glow under each segment: its world size at scale 1 and its tint.</summary>
     public const float BoostGlowSize = 1.75f;
