@@ -200,11 +200,9 @@ public sealed partial class PhysicsWorld
 
         // Only whether one is met: the large volumes' trees are walked up to the first, not gathered whole
         // (a point inside a grown snake lies under thousands of its segments).
-        float pad = Slack(MathF.Max(MathF.Abs(center.X), MathF.Abs(center.Y)), radius);
-        var probe = new Body { X = center.X, Y = center.Y, Hx = radius, Hy = radius };
-        float minX = center.X - radius - pad, minY = center.Y - radius - pad, maxX = center.X + radius + pad, maxY = center.Y + radius + pad;
+        var box = CircleBox(center, radius, out var probe);
         uint mask = (uint)layerMask;
-        _candidateCount = GatherFlat(minX, minY, maxX, maxY, mask, listenersOnly: false, uint.MaxValue);
+        _candidateCount = GatherFlat(box.X, box.Y, box.Z, box.W, mask, listenersOnly: false, uint.MaxValue);
         for (int k = 0; k < _candidateCount; k++)
         {
             ref Body b = ref _bodies[_candidates[k]];
@@ -216,7 +214,7 @@ public sealed partial class PhysicsWorld
 
         var first = new FirstMet(center, radius, mask);
         _candidateCount = 0;
-        return GatherTrees(minX, minY, maxX, maxY, mask, listenersOnly: false, uint.MaxValue, in probe, 0, ref first) < 0;
+        return GatherTrees(box.X, box.Y, box.Z, box.W, mask, listenersOnly: false, uint.MaxValue, in probe, 0, ref first) < 0;
     }
 
     /// <summary>
@@ -553,9 +551,16 @@ public sealed partial class PhysicsWorld
 
     private void GatherCircle(Vector2 center, float radius, uint mask, bool listenersOnly, uint tagMask)
     {
+        var box = CircleBox(center, radius, out var probe);
+        Gather(box.X, box.Y, box.Z, box.W, mask, listenersOnly, tagMask, in probe);
+    }
+
+    // A circle query's box (min x, min y, max x, max y), widened by the rounding at its place, and its shape.
+    private static Vector4 CircleBox(Vector2 center, float radius, out Body probe)
+    {
         float pad = Slack(MathF.Max(MathF.Abs(center.X), MathF.Abs(center.Y)), radius);
-        var probe = new Body { X = center.X, Y = center.Y, Hx = radius, Hy = radius };
-        Gather(center.X - radius - pad, center.Y - radius - pad, center.X + radius + pad, center.Y + radius + pad, mask, listenersOnly, tagMask, in probe);
+        probe = new Body { X = center.X, Y = center.Y, Hx = radius, Hy = radius };
+        return new Vector4(center.X - radius - pad, center.Y - radius - pad, center.X + radius + pad, center.Y + radius + pad);
     }
 
     // Collects into _candidates, each once, the enabled volumes whose boxes meet the given box (inclusive), keeping to
