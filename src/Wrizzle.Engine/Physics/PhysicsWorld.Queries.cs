@@ -202,18 +202,16 @@ public sealed partial class PhysicsWorld
         // (a point inside a grown snake lies under thousands of its segments).
         var box = CircleBox(center, radius, out var probe);
         uint mask = (uint)layerMask;
-        _candidateCount = GatherFlat(box.X, box.Y, box.Z, box.W, mask, listenersOnly: false, uint.MaxValue);
-        for (int k = 0; k < _candidateCount; k++)
+        var first = new FirstMet(center, radius, mask);
+        int flat = GatherFlat(box.X, box.Y, box.Z, box.W, mask, listenersOnly: false, uint.MaxValue);
+        for (int k = 0; k < flat; k++)
         {
-            ref Body b = ref _bodies[_candidates[k]];
-            if ((b.LayerBit & mask) != 0 && CircleOverlaps(center.X, center.Y, radius, in b))
+            if (first.Stops(in _bodies[_candidates[k]]))
             {
                 return true;
             }
         }
 
-        var first = new FirstMet(center, radius, mask);
-        _candidateCount = 0;
         return GatherTrees(box.X, box.Y, box.Z, box.W, mask, listenersOnly: false, uint.MaxValue, in probe, 0, ref first) < 0;
     }
 
